@@ -1,0 +1,466 @@
+using System.Numerics;
+using LaneStorm.Engine.Loop;
+
+namespace LaneStorm.Engine.Scene;
+
+/// <summary>
+/// A node of the scene graph: a name, tag and layer, an active flag, a parent with ordered children,
+/// a 2D transform (position with a z value for depth, a z rotation in degrees, a scale) and components.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix3x2 _world = Matrix3x2.Identity;
+    private bool _worldDirty = true;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+    }
+
+    public World World { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Collision and ray-cast layer index (see <see cref="Layers"/>).</summary>
+    public int Layer { get; set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>Destroy was called; the object leaves the scene at the end of the frame.</summary>
+    public bool IsDestroying { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True for a live object: not null, not destroyed and not waiting to be.</summary>
+    public static bool IsAlive(SceneObject? o) => o is { IsDestroyed: false, IsDestroying: false };
+
+    // ---- hierarchy ----
+
+    public SceneObject GetChild(int index) => _children[index];
+
+    /// <summary>The direct child of that name, or a descendant when the name is a "/"-separated path.</summary>
+    public SceneObject? Find(string path)
+    {
+        SceneObject? current = this;
+        foreach (string part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (SceneObject c in current!._children)
+            {
+                if (c.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+
+            if (next == null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public int GetSiblingIndex()
+    {
+        IReadOnlyList<SceneObject> siblings = Parent?._children ?? (IReadOnlyList<SceneObject>)World.Roots;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            if (siblings[i] == this)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        List<SceneObject> siblings = Parent?._children ?? World.RootList;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves the object under a new parent (null: a root), keeping its world transform when asked.</summary>
+    public void SetParent(SceneObject? parent, bool keepWorld = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        for (SceneObject? p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+            }
+        }
+
+        Vector3 worldPos = Position;
+        float worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        (Parent?._children ?? World.RootList).Remove(this);
+        Parent = parent;
+        (parent?._children ?? World.RootList).Add(this);
+
+        if (keepWorld)
+        {
+            Rotation = worldRot;
+            Vector3 ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), worldScale.Z);
+            Position = worldPos;
+        }
+
+        MarkDirty();
+        RefreshActive();
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    // ---- active state ----
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        bool now = _activeSelf && (Parent == null ? !IsDestroyed : Parent._activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        if (now)
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].HierarchyActivated();
+            }
+        }
+        else
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].HierarchyDeactivated();
+            }
+        }
+
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].RefreshActive();
+        }
+    }
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local z rotation in degrees, read back in [0, 360).</summary>
+    public float LocalRotation
+    {
+        get => NormalizeAngle(_localRotation);
+        set
+        {
+            _localRotation = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            Vector2 p = Vector2.Transform(Vector2.Zero, WorldMatrix);
+            return new Vector3(p, WorldZ);
+        }
+        set
+        {
+            if (Parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inv);
+            Vector2 local = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            LocalPosition = new Vector3(local, value.Z - Parent.WorldZ);
+        }
+    }
+
+    /// <summary>World z rotation in degrees, read back in [0, 360).</summary>
+    public float Rotation
+    {
+        get => NormalizeAngle(RawWorldRotation);
+        set => LocalRotation = value - (Parent?.RawWorldRotation ?? 0f);
+    }
+
+    /// <summary>The scale in the world, ignoring skew from rotated parents.</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+
+    private float RawWorldRotation => _localRotation + (Parent?.RawWorldRotation ?? 0f);
+
+    private float WorldZ => _localPosition.Z + (Parent?.WorldZ ?? 0f);
+
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                Matrix3x2 local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                _world = Parent == null ? local : local * Parent.WorldMatrix;
+                _worldDirty = false;
+            }
+
+            return _world;
+        }
+    }
+
+    /// <summary>A point in this object's local space, in world space.</summary>
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    /// <summary>A world point in this object's local space.</summary>
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        Matrix3x2.Invert(WorldMatrix, out Matrix3x2 inv);
+        return Vector2.Transform(world, inv);
+    }
+
+    /// <summary>The object's local up (+y) direction in world space.</summary>
+    public Vector2 Up
+    {
+        get
+        {
+            float a = RawWorldRotation * (MathF.PI / 180f);
+            return new Vector2(-MathF.Sin(a), MathF.Cos(a));
+        }
+    }
+
+    public static float NormalizeAngle(float degrees)
+    {
+        float a = degrees % 360f;
+        if (a < 0)
+        {
+            a += 360f;
+        }
+
+        return a >= 360f ? 0f : a;
+    }
+
+    private void MarkDirty()
+    {
+        // A dirty node's descendants are always dirty too: a child's matrix is only ever computed
+        // after its parent's, so there is nothing below to visit.
+        if (_worldDirty)
+        {
+            return;
+        }
+
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirty();
+        }
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    /// <summary>Attaches a component made elsewhere (templates create components by type name).</summary>
+    public void AttachComponent(Component c, bool runCreation = true)
+    {
+        c.Attach(this);
+        _components.Add(c);
+        if (runCreation)
+        {
+            c.OnAttached();
+        }
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of that type on this object or, depth first, on a descendant.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && Parent != null)
+        {
+            return null;
+        }
+
+        T? own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (SceneObject c in _children)
+        {
+            T? found = c.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy)
+        {
+            return;
+        }
+
+        foreach (Component comp in _components)
+        {
+            if (comp is T t)
+            {
+                into.Add(t);
+            }
+        }
+
+        foreach (SceneObject c in _children)
+        {
+            c.GetComponentsInChildren(into, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (SceneObject? o = this; o != null; o = o.Parent)
+        {
+            T? t = o.GetComponent<T>();
+            if (t != null)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    // ---- lifetime ----
+
+    /// <summary>Marks this object and its subtree for removal at the end of the frame.</summary>
+    public void Destroy() => World.Destroy(this);
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            _children[i].DestroyNow();
+        }
+
+        IsDestroyed = true;
+        if (_activeInHierarchy)
+        {
+            _activeInHierarchy = false;
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].HierarchyDeactivated();
+            }
+        }
+
+        for (int i = 0; i < _components.Count; i++)
+        {
+            _components[i].Destroyed();
+        }
+
+        (Parent?._children ?? World.RootList).Remove(this);
+        Parent = null;
+    }
+
+    internal void InitialiseActive() => RefreshActive();
+
+    public override string ToString() => Parent == null ? Name : $"{Parent}/{Name}";
+}
