@@ -7,7 +7,7 @@ namespace LaneStorm.Engine.Resources;
 /// Loads resources by path relative to the resource folder, without extension ("Config/Levels").
 /// A missing path yields null and writes one log line naming it (once per path).
 /// </summary>
-public sealed class ResourceLoader
+public sealed partial class ResourceLoader
 {
     private static readonly string[] TextExtensions = { ".json", ".txt" };
     private readonly ConcurrentDictionary<string, byte> _reportedMissing = new();
