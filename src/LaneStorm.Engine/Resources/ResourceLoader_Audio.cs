@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using System.Text;
+using LaneStorm.Engine.Audio;
+using LaneStorm.Engine.Diagnostics;
+
+namespace LaneStorm.Engine.Resources;
+
+public sealed partial class ResourceLoader
+{
+    private static readonly string[] AudioExtensions = { ".wav" };
+    private readonly ConcurrentDictionary<string, AudioClip?> _clips = new();
+
+    /// <summary>An audio clip by path (16-bit PCM WAV), or null when there is none.</summary>
+    public AudioClip? LoadClip(string path) => _clips.GetOrAdd(path, p =>
+    {
+        string? file = Resolve(p, AudioExtensions);
+        if (file == null)
+        {
+            ReportMissing(p, "audio");
+            return null;
+        }
+
+        try
+        {
+            return DecodeWav(p, File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException)
+        {
+            Log.Write($"Audio clip '{p}' could not be read: {e.Message}");
+            return null;
+        }
+    });
+
+    internal static AudioClip DecodeWav(string path, byte[] bytes)
+    {
+        using var r = new BinaryReader(new MemoryStream(bytes));
+        if (Encoding.ASCII.GetString(r.ReadBytes(4)) != "RIFF")
+        {
+            throw new InvalidDataException("not a RIFF file");
+        }
+
+        r.ReadInt32();
+        if (Encoding.ASCII.GetString(r.ReadBytes(4)) != "WAVE")
+        {
+            throw new InvalidDataException("not a WAVE file");
+        }
+
+        int channels = 0, rate = 0, bits = 0;
+        short[]? samples = null;
+        while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
+        {
+            string id = Encoding.ASCII.GetString(r.ReadBytes(4));
+            int size = r.ReadInt32();
+            long next = r.BaseStream.Position + size + (size & 1);
+            if (id == "fmt ")
+            {
+                short format = r.ReadInt16();
+                channels = r.ReadInt16();
+                rate = r.ReadInt32();
+                r.ReadInt32();
+                r.ReadInt16();
+                bits = r.ReadInt16();
+                if (format != 1 || bits != 16)
+                {
+                    throw new InvalidDataException($"only 16-bit PCM is supported (format {format}, {bits} bits)");
+                }
+            }
+            else if (id == "data")
+            {
+                int count = Math.Min(size, (int)(r.BaseStream.Length - r.BaseStream.Position)) / 2;
+                samples = new short[count];
+                for (int i = 0; i < count; i++)
+                {
+                    samples[i] = r.ReadInt16();
+                }
+            }
+
+            r.BaseStream.Position = Math.Min(next, r.BaseStream.Length);
+        }
+
+        if (samples == null || channels < 1 || rate < 1)
+        {
+            throw new InvalidDataException("missing fmt or data chunk");
+        }
+
+        return new AudioClip(path, samples, rate, channels);
+    }
+}
