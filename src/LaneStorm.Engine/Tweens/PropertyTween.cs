@@ -51,7 +51,7 @@ public sealed class PropertyTween : Tween
     internal static PropertyTween OnObject(SceneObject obj, TweenProperty property, Axes axes, Vector4 end, float duration)
     {
         var t = new PropertyTween(obj.World.Tweens, property, axes, end, duration, obj);
-        t.SetOwner(obj, null);
+        t.AssignOwner(obj, null);
         t.Key = TweenKey.For(obj, property, axes);
         return t;
     }
@@ -64,7 +64,7 @@ public sealed class PropertyTween : Tween
         var t = new PropertyTween(runner, property, axes, end, duration, target: target);
         if (component != null)
         {
-            t.SetOwner(component.Obj, component);
+            t.AssignOwner(component.Obj, component);
         }
 
         t.Key = TweenKey.For(target, property, axes);

@@ -29,7 +29,7 @@ public sealed class ShakeTween : Tween
         _vibrato = Math.Max(1, vibrato);
         _randomness = Math.Clamp(randomness, 0f, 180f);
         _fadeOut = fadeOut;
-        SetOwner(obj, null);
+        AssignOwner(obj, null);
         Key = TweenKey.For(obj, TweenProperty.Position, Axes.Xyz);
     }
 

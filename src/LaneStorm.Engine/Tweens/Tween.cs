@@ -176,32 +176,32 @@ public abstract class Tween
 
     // ---- settings (through TweenSettings) ----
 
-    internal void SetDelay(float seconds)
+    internal void ApplyDelay(float seconds)
     {
         _delay = TweenRunner.Seconds(seconds);
         Parent?.MarkDirty();
     }
 
-    internal void SetLoops(int loops, LoopType type)
+    internal void ApplyLoops(int loops, LoopType type)
     {
         _loops = loops < 0 ? -1 : Math.Max(1, loops);
         LoopType = type;
         Parent?.MarkDirty();
     }
 
-    internal void SetUnscaled(bool unscaled) => IsUnscaled = unscaled;
+    internal void ApplyUnscaled(bool unscaled) => IsUnscaled = unscaled;
 
-    internal void SetOwner(SceneObject? obj, Component? component)
+    internal void AssignOwner(SceneObject? obj, Component? component)
     {
         OwnerObject = obj;
         OwnerComponent = component;
     }
 
-    internal void SetOnComplete(Action? callback) => _onComplete = callback;
+    internal void ApplyOnComplete(Action? callback) => _onComplete = callback;
 
-    internal void SetOnUpdate(Action? callback) => _onUpdate = callback;
+    internal void ApplyOnUpdate(Action? callback) => _onUpdate = callback;
 
-    internal void SetOnPause(Action? callback) => _onPause = callback;
+    internal void ApplyOnPause(Action? callback) => _onPause = callback;
 
     // ---- driving ----
 

@@ -73,7 +73,7 @@ public sealed class TweenSequence : Tween
         _lastStart = at;
         if (OwnerObject == null && tween.OwnerObject != null)
         {
-            SetOwner(tween.OwnerObject, tween.OwnerComponent);
+            AssignOwner(tween.OwnerObject, tween.OwnerComponent);
         }
 
         MarkDirty();

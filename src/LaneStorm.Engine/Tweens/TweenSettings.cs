@@ -8,7 +8,7 @@ public static class TweenSettings
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.ApplyDelay(seconds);
         return tween;
     }
 
@@ -16,7 +16,7 @@ public static class TweenSettings
     public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart)
         where T : Tween
     {
-        tween.SetLoops(loops, type);
+        tween.ApplyLoops(loops, type);
         return tween;
     }
 
@@ -24,7 +24,7 @@ public static class TweenSettings
     public static T SetUnscaled<T>(this T tween, bool unscaled = true)
         where T : Tween
     {
-        tween.SetUnscaled(unscaled);
+        tween.ApplyUnscaled(unscaled);
         return tween;
     }
 
@@ -32,7 +32,7 @@ public static class TweenSettings
     public static T SetOwner<T>(this T tween, SceneObject owner)
         where T : Tween
     {
-        tween.SetOwner(owner, null);
+        tween.AssignOwner(owner, null);
         return tween;
     }
 
@@ -40,7 +40,7 @@ public static class TweenSettings
     public static T SetOwner<T>(this T tween, Component owner)
         where T : Tween
     {
-        tween.SetOwner(owner.Obj, owner);
+        tween.AssignOwner(owner.Obj, owner);
         return tween;
     }
 
@@ -48,7 +48,7 @@ public static class TweenSettings
     public static T OnComplete<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.SetOnComplete(callback);
+        tween.ApplyOnComplete(callback);
         return tween;
     }
 
@@ -56,7 +56,7 @@ public static class TweenSettings
     public static T OnUpdate<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.SetOnUpdate(callback);
+        tween.ApplyOnUpdate(callback);
         return tween;
     }
 
@@ -64,7 +64,7 @@ public static class TweenSettings
     public static T OnPause<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.SetOnPause(callback);
+        tween.ApplyOnPause(callback);
         return tween;
     }
 
