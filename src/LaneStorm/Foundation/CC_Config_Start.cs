@@ -16,7 +16,7 @@ public partial class CC_Config
     /// the system language, starts the offline period, and gives and mounts the default car and drones;
     /// on every other start applies the stored language. Ends by loading the tutorial table.
     /// </summary>
-    public static void OnFirstGame()
+    partial void OnFirstGame()
     {
         UserData.SetFirstGame();
         if (UserData.IsFirstGame())
@@ -44,7 +44,7 @@ public partial class CC_Config
     /// <summary>New players never see the awards of announcements of type 0.</summary>
     public static void OnFirstAnnoun()
     {
-        foreach (AnnouncementData announcement in announConfig?.datas ?? [])
+        foreach (AnnouncementData announcement in announConfig.datas)
         {
             if (announcement.type == 0)
             {

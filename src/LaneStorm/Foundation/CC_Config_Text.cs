@@ -70,7 +70,7 @@ public partial class CC_Config
     }
 
     /// <summary>Collects every text node below the holder, inactive ones included, for language changes.</summary>
-    public void CollectTextNodes()
+    partial void CollectTextNodes()
     {
         textNodes.Clear();
         Obj.GetComponentsInChildren(textNodes, includeInactive: true);
