@@ -77,6 +77,9 @@ public partial class CC_Config
         }
     }
 
+    /// <summary>The scene has been created: the day's first roll-over check.</summary>
+    protected override void Start() => OnAppResume();
+
     /// <summary>Runs the roll-over at scene start and when the app comes back from the background, unless the tutorial run is on.</summary>
     public static void OnAppResume()
     {

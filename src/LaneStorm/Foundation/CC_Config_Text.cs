@@ -1,5 +1,4 @@
 using LaneStorm.Engine.Diagnostics;
-using LaneStorm.Engine.Loop;
 
 namespace LaneStorm.Foundation;
 
@@ -48,13 +47,13 @@ public partial class CC_Config
     public void LoadLang()
     {
         string name = GetLang();
-        string? text = World.Current.Resources.LoadText(LanguageFolder + name);
+        string? text = World.Resources.LoadText(LanguageFolder + name);
         if (text == null)
         {
             Log.Write($"No texts for language {name}; keeping the texts loaded before.");
             if (langtxt.Count == 0)
             {
-                text = World.Current.Resources.LoadText(LanguageFolder + LangName(StaticData.defaultLang));
+                text = World.Resources.LoadText(LanguageFolder + LangName(StaticData.defaultLang));
             }
 
             if (text == null)

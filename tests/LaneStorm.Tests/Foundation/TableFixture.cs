@@ -81,13 +81,13 @@ public sealed class TableFixture : IDisposable
 
     public SceneObject Holder { get; private set; } = null!;
 
-    /// <summary>Creates the holder (its creation runs first-start set-up) and runs the scene-start roll-over.</summary>
+    /// <summary>Creates the holder (its creation runs first-start set-up) and runs a frame, which starts it (the roll-over).</summary>
     public CC_Config Start(Action<SceneObject>? buildChildren = null)
     {
         Holder = Save.World.CreateObject("Config");
         buildChildren?.Invoke(Holder);
         Config = Holder.AddComponent<CC_Config>();
-        CC_Config.OnAppResume();
+        Save.World.Step(0.02f);
         return Config;
     }
 
@@ -97,7 +97,7 @@ public sealed class TableFixture : IDisposable
         var world = new World(new ResourceLoader(_root), seed: 11) { Prefs = Save.Store };
         Holder = world.CreateObject("Config");
         Config = Holder.AddComponent<CC_Config>();
-        CC_Config.OnAppResume();
+        world.Step(0.02f);
         return Config;
     }
 
