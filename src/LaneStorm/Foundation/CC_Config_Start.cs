@@ -18,6 +18,15 @@ public partial class CC_Config
     /// </summary>
     partial void OnFirstGame()
     {
+        if (World.Prefs == null)
+        {
+            // Tools and table checks build the holder without a save: texts and the tutorial still load.
+            Log.Write("No preference store: the save set-up is skipped.");
+            LoadLang(LangName(StaticData.defaultLang));
+            LoadNewble();
+            return;
+        }
+
         UserData.SetFirstGame();
         if (UserData.IsFirstGame())
         {
@@ -78,7 +87,13 @@ public partial class CC_Config
     }
 
     /// <summary>The scene has been created: the day's first roll-over check.</summary>
-    protected override void Start() => OnAppResume();
+    protected override void Start()
+    {
+        if (World.Prefs != null)
+        {
+            OnAppResume();
+        }
+    }
 
     /// <summary>Runs the roll-over at scene start and when the app comes back from the background, unless the tutorial run is on.</summary>
     public static void OnAppResume()

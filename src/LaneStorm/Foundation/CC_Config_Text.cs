@@ -44,9 +44,10 @@ public partial class CC_Config
     /// Adds the stored language's texts. A language without a file (Russian, Japanese) keeps the texts already
     /// loaded; when nothing is loaded yet, the default language's texts are loaded first so no screen is blank.
     /// </summary>
-    public void LoadLang()
+    public void LoadLang() => LoadLang(GetLang());
+
+    private void LoadLang(string name)
     {
-        string name = GetLang();
         string? text = World.Resources.LoadText(LanguageFolder + name);
         if (text == null)
         {

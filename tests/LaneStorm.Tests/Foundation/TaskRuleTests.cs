@@ -4,7 +4,7 @@ namespace LaneStorm.Tests.Foundation;
 
 public class TaskRuleTests : IDisposable
 {
-    private readonly TableFixture _game = new();
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -5,7 +5,7 @@ namespace LaneStorm.Tests.Foundation;
 
 public class TextTests : IDisposable
 {
-    private readonly TableFixture _game = new();
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 
