@@ -200,5 +200,5 @@ public sealed class CC_CreateEnemy : Component
     }
 
     private SceneObject? Place(EnemyData d) =>
-        GameTools.getObj(d.prefab)?.Instantiate(World, CC_Game.instance.m_Enemy_Tra);
+        World.Resources.LoadTemplate(d.prefab)?.Instantiate(World, CC_Game.instance.m_Enemy_Tra);
 }

@@ -42,7 +42,7 @@ public sealed partial class CC_Game
     {
         CurCarID = id;
         EquipData? e = CC_Config.GetEquipData(id);
-        m_Car_Prefab = e == null ? null : GameTools.getObj(e.prefab);
+        m_Car_Prefab = e == null ? null : World.Resources.LoadTemplate(e.prefab);
         m_Car_Sprite = e == null ? null : GameTools.LoadSprite(e.sprite);
     }
 

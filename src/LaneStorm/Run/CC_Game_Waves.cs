@@ -106,7 +106,7 @@ public sealed partial class CC_Game
 
         isHasTimeEvent = true;
         timeEvents = r.timeEvents.Split('/');
-        times = (r.times ?? string.Empty).Split('/');
+        times = r.times.Split('/');
         if (timeEvents.Length >= 1 && times.Length > eventNum)
         {
             intervalTime = ParseFloat(times[0]);
@@ -136,8 +136,8 @@ public sealed partial class CC_Game
         isHasTimeEvent = false;
         if (eventNum < timeEvents.Length && CC_Config.GetTimeEvent(ParseInt(timeEvents[eventNum])) is { } te)
         {
-            string[] ids = (te.eventIDs ?? string.Empty).Split('/');
-            string[] ys = (te.posYs ?? string.Empty).Split('/');
+            string[] ids = te.eventIDs.Split('/');
+            string[] ys = te.posYs.Split('/');
             for (int i = 0; i < ids.Length; i++)
             {
                 if (CC_Config.GetEnemyEvent(ParseInt(ids[i])) is not { } ev)

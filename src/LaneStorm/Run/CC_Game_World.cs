@@ -1,7 +1,9 @@
 using System.Numerics;
 using LaneStorm.Combat;
+using LaneStorm.Engine.Physics;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Foundation;
 
@@ -82,6 +84,14 @@ public sealed partial class CC_Game
 
             Car_Obj!.Position = new Vector3(0, StaticData.startCarPos.Y, 0);
             player.Init(CurCarID, m_Player_Tra);
+        }
+    }
+
+    private void SetCarShape(bool on)
+    {
+        if (Car_Obj?.GetComponent<Shape>() is { } shape)
+        {
+            shape.Enabled = on;
         }
     }
 
