@@ -118,7 +118,8 @@ public sealed partial class CC_Game
             return;
         }
 
-        Vector2 corner = cam.ScreenToWorld(new Vector2(World.ScreenWidth, World.ScreenHeight));
+        // Screen pixels run from the top left, so the top-right corner is (width, 0).
+        Vector2 corner = cam.ScreenToWorld(new Vector2(World.ScreenWidth, 0));
         m_ScreenWidth = corner.X;
         m_ScreenHeight = corner.Y;
     }
