@@ -1,15 +1,14 @@
-using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Scene;
 
 namespace LaneStorm.Services;
 
-/// <summary>The game's sound effects by name.</summary>
+/// <summary>The game's sound effects by name, each a clip under "SFX/" with its volume.</summary>
 public sealed class CC_Music : Component
 {
     public static CC_Music? instance;
 
-    /// <summary>The last effect asked for, with its volume.</summary>
-    public AudioClip? lastClip;
+    /// <summary>The clip path and volume of the last effect played.</summary>
+    public string lastSound = "";
     public float lastVolume;
 
     protected override void Awake() => instance = this;
@@ -22,7 +21,7 @@ public sealed class CC_Music : Component
 
     private void Play(string path, float volume)
     {
-        lastClip = World.Resources.LoadClip(path);
+        lastSound = path;
         lastVolume = volume;
     }
 }

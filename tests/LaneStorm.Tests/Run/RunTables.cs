@@ -9,6 +9,7 @@ public sealed class RunTables
     public const int RoadEnemy = 3;
     public const int Missile = 4;
     public const int Boss = 9;
+    public const int RoadEnemy1 = 5;
 
     public List<int> ModeSums { get; } = new() { 30, 3 };
 
@@ -21,6 +22,7 @@ public sealed class RunTables
         Enemy(RoadEnemy, type: 3, odds: 0, length: 1),
         Enemy(Missile, type: 2, odds: 0, length: 1),
         Enemy(Boss, type: 5, odds: 500, length: 3),
+        Enemy(RoadEnemy1, type: 1, odds: 0, length: 1),
     };
 
     public List<Dictionary<string, object>> TimeEvents { get; } = new();
