@@ -47,8 +47,6 @@ public abstract class Tween
 
     public bool IsComplete { get; private set; }
 
-    public bool IsNested => Parent != null;
-
     internal TweenRunner Runner { get; }
 
     internal TweenSequence? Parent { get; set; }
@@ -62,9 +60,28 @@ public abstract class Tween
     /// <summary>The point of its own timeline (delay included) last applied; −1 before its start.</summary>
     internal double Position { get; private set; } = -1;
 
-    /// <summary>No owner, or an owner that is neither destroyed nor being destroyed.</summary>
-    internal bool OwnerAlive =>
-        OwnerObject == null || (SceneObject.IsAlive(OwnerObject) && OwnerComponent is not { IsDestroyed: true });
+    /// <summary>No owner, or an owner that is not destroyed nor waiting to be (itself or through an ancestor).</summary>
+    internal bool OwnerAlive
+    {
+        get
+        {
+            if (OwnerComponent is { IsDestroyed: true })
+            {
+                return false;
+            }
+
+            // Destroy marks only the object it is called on; its children go with it at the end of the frame.
+            for (SceneObject? o = OwnerObject; o != null; o = o.Parent)
+            {
+                if (!SceneObject.IsAlive(o))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
 
     /// <summary>Whole length on its own timeline; infinite for a top-level tween that loops for ever.</summary>
     internal double FullDuration

@@ -93,13 +93,14 @@ public sealed class TweenSequence : Tween
     {
         EnsureOpen();
         float s = TweenRunner.Seconds(seconds);
+        float length = Duration;
         for (int i = 0; i < _items.Count; i++)
         {
             Item it = _items[i];
             _items[i] = it with { At = it.At + s };
         }
 
-        _minLength = Duration + s;
+        _minLength = length + s;
         _lastStart += s;
         MarkDirty();
         return this;
