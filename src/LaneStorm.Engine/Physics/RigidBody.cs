@@ -47,7 +47,10 @@ public sealed class RigidBody : Component
 
     internal const float MinMass = 1e-4f;
 
-    /// <summary>Adds a force or an impulse, applied on the next physics step; kinematic bodies ignore it.</summary>
+    /// <summary>
+    /// Adds a force or an impulse, applied on the body's next physics step (a disabled body keeps it until it runs
+    /// again); kinematic bodies drop it.
+    /// </summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
         if (mode == ForceMode.Impulse)
@@ -62,12 +65,7 @@ public sealed class RigidBody : Component
 
     protected override void OnEnable() => World.Physics.Add(this);
 
-    protected override void OnDisable()
-    {
-        World.Physics.Remove(this);
-        _force = Vector2.Zero;
-        _impulse = Vector2.Zero;
-    }
+    protected override void OnDisable() => World.Physics.Remove(this);
 
     internal void Integrate(float dt, Vector2 gravity)
     {
