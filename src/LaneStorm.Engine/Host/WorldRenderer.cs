@@ -54,7 +54,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         _width = width;
         _height = height;
-        Camera? camera = Camera.Main;
+        Camera? camera = Camera.MainOf(world);
         _device.Clear(ToXna(camera?.BackgroundColor ?? ColorF.Black));
         _list.Collect(world);
         _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
