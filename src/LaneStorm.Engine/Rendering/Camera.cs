@@ -11,6 +11,7 @@ namespace LaneStorm.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    // Shared by every world (tests run several at once), hence the lock.
     private static readonly List<Camera> LiveCameras = new();
     private float _viewSize = 5f;
 
@@ -23,21 +24,23 @@ public sealed class Camera : Component
     public ColorF BackgroundColor { get; set; } = ColorF.Black;
 
     /// <summary>The earliest enabled camera of the current world, or null.</summary>
-    public static Camera? Main
+    public static Camera? Main => MainOf(World.Current);
+
+    /// <summary>The earliest enabled camera of that world, or null.</summary>
+    public static Camera? MainOf(World world)
     {
-        get
+        lock (LiveCameras)
         {
-            World w = World.Current;
             for (int i = 0; i < LiveCameras.Count; i++)
             {
-                if (LiveCameras[i].World == w)
+                if (LiveCameras[i].World == world)
                 {
                     return LiveCameras[i];
                 }
             }
-
-            return null;
         }
+
+        return null;
     }
 
     /// <summary>The view onto the world's current screen size.</summary>
@@ -55,7 +58,19 @@ public sealed class Camera : Component
 
     public Vector2 WorldToScreen(Vector2 world) => View.WorldToScreen(world);
 
-    protected override void OnEnable() => LiveCameras.Add(this);
+    protected override void OnEnable()
+    {
+        lock (LiveCameras)
+        {
+            LiveCameras.Add(this);
+        }
+    }
 
-    protected override void OnDisable() => LiveCameras.Remove(this);
+    protected override void OnDisable()
+    {
+        lock (LiveCameras)
+        {
+            LiveCameras.Remove(this);
+        }
+    }
 }

@@ -74,6 +74,8 @@ public sealed class TextRenderer : Renderer, IColored
     /// <summary>Grows whenever something that changes the line breaks changes; the renderer caches its layout by it.</summary>
     internal int LayoutVersion { get; private set; }
 
+    // The host's layout of the text: its lines, and each line's width per unit of font size.
     internal int CachedLayoutVersion = -1;
-    internal string CachedLines = "";
+    internal string[] CachedLines = Array.Empty<string>();
+    internal float[] CachedWidths = Array.Empty<float>();
 }
