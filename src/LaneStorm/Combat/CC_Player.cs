@@ -16,7 +16,6 @@ public sealed class CC_Player : Component
 
     /// <summary>Maximum blood, the record's blood.</summary>
     public float blood;
-    public float armor;
 
     /// <summary>Damage taken so far; the car dies when harm reaches blood.</summary>
     public float harm;
@@ -33,7 +32,6 @@ public sealed class CC_Player : Component
         isSuccess = false;
         equipData = CC_Config.GetEquipData(id);
         blood = (float)(equipData?.blood ?? 0);
-        armor = (float)(equipData?.armor ?? 0);
         harm = 0;
     }
 
@@ -76,15 +74,6 @@ public sealed class CC_Player : Component
 
     public void OnShow_CurEquipUAV_False()
     {
-    }
-
-    public void OnDeductBlood(float h)
-    {
-        harm += h;
-        if (harm >= blood)
-        {
-            OnObjDestroy();
-        }
     }
 
     /// <summary>The car is destroyed: the run is told, and the car hides, keeping its state for a relive.</summary>

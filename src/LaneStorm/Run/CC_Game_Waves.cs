@@ -136,17 +136,17 @@ public sealed partial class CC_Game
         isHasTimeEvent = false;
         if (eventNum < timeEvents.Length && CC_Config.GetTimeEvent(ParseInt(timeEvents[eventNum])) is { } te)
         {
-            string[] ids = te.eventIDs.Split('/');
-            string[] ys = te.posYs.Split('/');
-            for (int i = 0; i < ids.Length; i++)
+            // Walked as spans, so firing a wave allocates nothing but its enemies.
+            ReadOnlySpan<char> ids = te.eventIDs;
+            ReadOnlySpan<char> ys = te.posYs;
+            MemoryExtensions.SpanSplitEnumerator<char> y = ys.Split('/');
+            foreach (Range id in ids.Split('/'))
             {
-                if (CC_Config.GetEnemyEvent(ParseInt(ids[i])) is not { } ev)
+                float posY = y.MoveNext() ? ParseFloat(ys[y.Current]) : 0;
+                if (CC_Config.GetEnemyEvent(ParseInt(ids[id])) is { } ev)
                 {
-                    continue;
+                    GetCreateEnemy(ev.wayid)?.OnCreateEnemy_1(ev.enemyid, posY);
                 }
-
-                float y = i < ys.Length ? ParseFloat(ys[i]) : 0;
-                GetCreateEnemy(ev.wayid)?.OnCreateEnemy_1(ev.enemyid, y);
             }
         }
 
@@ -158,9 +158,9 @@ public sealed partial class CC_Game
         }
     }
 
-    private static float ParseFloat(string s) =>
+    private static float ParseFloat(ReadOnlySpan<char> s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0;
 
-    private static int ParseInt(string s) =>
+    private static int ParseInt(ReadOnlySpan<char> s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 }

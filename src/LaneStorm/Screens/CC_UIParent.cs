@@ -20,26 +20,4 @@ public abstract class CC_UIParent : Component
     }
 
     public virtual void ClosePanel() => Obj.SetActive(false);
-
-    /// <summary>The first direct child of the screen's object with that name, or null.</summary>
-    public SceneObject? FindObj(string name)
-    {
-        foreach (SceneObject c in Obj.Children)
-        {
-            if (c.Name == name)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
-
-    public void SetUiId(int id) => siruiid = id;
-
-    public int GetUiId() => siruiid;
-
-    public void SetFromUiId(int id) => fromuiid = id;
-
-    public int GetFromUiId() => fromuiid;
 }
