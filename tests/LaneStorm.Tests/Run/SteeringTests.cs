@@ -133,4 +133,49 @@ public class SteeringTests
         Assert.False(Game.isPause);
         Assert.InRange(Vector3.Distance(parked, Game.Car_Obj.Position), 0f, 0.1f);
     }
+
+    [Theory]
+    [InlineData("garage", -4.3f, 0.8f)]
+    [InlineData("back", -4.5f, 0.8f)]
+    [InlineData("sprint", 0f, 1f)]
+    public void CameraMovesReachTheirViewsInTheirTimes(string move, float y, float seconds)
+    {
+        using var f = new RunFixture();
+        Move(move);
+        Assert.NotEqual(y, Game.m_Camera_Obj!.Position.Y);
+        f.Step(seconds + RunFixture.Frame);
+        Assert.Equal(new Vector3(0, y, -10), Game.m_Camera_Obj.Position);
+        Assert.Equal(3.2f, Camera.Main!.ViewSize);
+    }
+
+    private static void Move(string move)
+    {
+        Game.m_Camera_Obj!.Position = new Vector3(0, -1, -10);
+        switch (move)
+        {
+            case "garage": Game.OnCameraUpgrade(); break;
+            case "back": Game.OnCameraUpgrade_1(); break;
+            default: Game.OnCameraStartSprint(); break;
+        }
+    }
+
+    [Fact]
+    public void TheTutorialsHardPauseStopsTimeOnceAndContinueResumes()
+    {
+        using var f = new RunFixture();
+        Game.isNewbie = true;
+        Game.OnClick_Start_Btn(1);
+        f.StepGame(2f);
+        Game.OnGamePause_1();
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.False(Game.isPause);
+        Assert.True(RunFixture.IsShown(UIs.UI_Pause));
+        Assert.Same(RunFixture.Ui(UIs.UI_Pause), Game.pause_Obj);
+
+        Game.OnGamePause();
+        Assert.True(Game.isPause);
+        Game.OnGameContinue();
+        Assert.False(Game.isPause);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+    }
 }
