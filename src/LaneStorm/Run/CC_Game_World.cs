@@ -64,6 +64,9 @@ public sealed partial class CC_Game
         }
         else
         {
+            // A drive-off still under way (the hub can be back before it ends) would carry the car away again
+            // and hide it.
+            World.Tweens.KillAll(Car_Obj!);
             Car_Obj!.SetActive(true);
             SetCarShape(true);
             int equipped = UserData.GetCurCarEquip();
