@@ -181,6 +181,10 @@ public class OutcomeTests
         f.StepGame(0.2f);
         Assert.Equal(2, UserData.GetGameModeAndLevel(1));
         Assert.False(Game.isPlay);
+
+        // The test scene has no boss gift screen: the result opens in its place, with the level just won.
+        Assert.True(RunFixture.IsShown(UIs.UI_Result));
+        Assert.Equal(1, CC_Result.instance!.levelid);
     }
 
     [Fact]
