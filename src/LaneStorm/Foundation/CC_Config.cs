@@ -1,4 +1,5 @@
 using System.Globalization;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
 
@@ -81,6 +82,9 @@ public sealed partial class CC_Config : Component
     /// </summary>
     public static string NewbieGuidePath(CultureInfo systemLanguage) =>
         systemLanguage.TwoLetterISOLanguageName is "zh" or "en" ? StaticData.NewbieGuideUrl : StaticData.NewbieGuideUrl + "_1";
+
+    /// <summary>An image by resource path, or null when there is none.</summary>
+    public static Sprite? LoadSprite(string path) => GameTools.LoadSprite(path);
 
     public static LevelData? GetLevelData(int modeid, int levelid) => Tables.GetLevelData(modeid, levelid);
 

@@ -93,6 +93,7 @@ public sealed partial class ContentCheck
 
         bool drawable = false;
         bool boss = false;
+        int sum = 0;
         foreach (int id in ids)
         {
             EnemyData? e = _t.GetEnemyData(id);
@@ -103,7 +104,17 @@ public sealed partial class ContentCheck
             }
 
             boss |= e.enemyType == 5;
-            drawable |= e.enemyType != 5 && e.odds > 0;
+            if (e.enemyType != 5 && e.odds > 0)
+            {
+                drawable = true;
+                // Lanes draw in [0, 10001): an enemy whose weights start beyond that is never placed.
+                if (sum >= 10001)
+                {
+                    Fail(file, rec, "enemyDatas", $"enemy {id} is never drawn: the weights before it already fill the 10001 of a draw");
+                }
+            }
+
+            sum += e.odds;
         }
 
         if (ids.Count > 0 && !drawable)

@@ -22,6 +22,7 @@ public class ContentCheckTests
         { "Config/Levels", "levels", 0, "enemyDatas", "\"1/x\"", "level 1-1", "enemyDatas" },
         { "Config/Levels", "levels", 0, "enemyDatas", "\"30/50\"", "level 1-1", "enemyDatas" },
         { "Config/Levels", "levels", 4, "enemyDatas", "\"1/4\"", "level 1-5", "enemyDatas" },
+        { "Config/Levels", "levels", 0, "enemyDatas", "\"1/2/4/1/2/4\"", "level 1-1", "enemyDatas" },
         { "Config/Levels", "levels", 1, "time", "0", "level 1-2", "time" },
         { "Config/Levels", "levels", 0, "time", "0", "level 1-1", "time/distance/enemyNum" },
         { "Config/Levels", "levels", 3, "times", "\"5/x\"", "level 1-4", "times" },
