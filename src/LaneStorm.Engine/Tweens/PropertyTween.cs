@@ -7,7 +7,7 @@ namespace LaneStorm.Engine.Tweens;
 /// <summary>
 /// A tween of one value from its current state to an end value: a transform property, a tint, a size, or any
 /// float or vector reached through a getter and a setter. Values travel as <see cref="Vector4"/> so one class
-/// serves every kind without boxing. The default ease is <see cref="Tweens.Ease.OutQuad"/>.
+/// serves every kind without boxing. The default ease is out-quad.
 /// </summary>
 public sealed class PropertyTween : Tween
 {

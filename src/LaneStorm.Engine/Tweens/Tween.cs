@@ -47,8 +47,6 @@ public abstract class Tween
 
     public bool IsComplete { get; private set; }
 
-    public bool IsNested => Parent != null;
-
     internal TweenRunner Runner { get; }
 
     internal TweenSequence? Parent { get; set; }

@@ -63,17 +63,6 @@ public sealed class TweenRunner
         }
     }
 
-    public void KillAll()
-    {
-        foreach (Tween t in _tweens)
-        {
-            if (t.Parent == null)
-            {
-                t.Kill();
-            }
-        }
-    }
-
     /// <summary>Negative or non-finite times count as 0.</summary>
     internal static float Seconds(float s) => float.IsFinite(s) && s > 0f ? s : 0f;
 

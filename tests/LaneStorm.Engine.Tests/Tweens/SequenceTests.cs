@@ -225,4 +225,24 @@ public class SequenceTests
         Assert.Equal(1f, obj.Position.X);
         Assert.True(seq.IsComplete);
     }
+
+    [Fact]
+    public void CompletingASequenceRunsWhatIsLeftAtOnce()
+    {
+        (World w, SceneObject obj) = TweenKit.NewWorld();
+        var log = new List<string>();
+        TweenSequence seq = w.Tweens.Sequence()
+            .Append(obj.TweenMoveX(1f, 0.5f).OnComplete(() => log.Add("x")))
+            .AppendCallback(() => log.Add("callback"))
+            .Append(obj.TweenMoveY(2f, 0.5f))
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => log.Add("done"));
+        TweenKit.Run(w, 0.25f);
+        seq.Complete();
+        Assert.Equal(Vector3.Zero, obj.Position);
+        Assert.True(seq.IsComplete);
+        Assert.Equal(["x", "callback", "callback", "done"], log);
+        TweenKit.Run(w, 1f);
+        Assert.Equal(4, log.Count);
+    }
 }

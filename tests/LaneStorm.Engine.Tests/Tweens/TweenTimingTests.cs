@@ -185,4 +185,28 @@ public class TweenTimingTests
         Assert.Equal(3f, obj.Position.X);
         Assert.Equal(0, w.Tweens.Count);
     }
+
+    [Fact]
+    public void ATweenStartedByACompletionCallbackTakesOverFromTheNextFrame()
+    {
+        // The car drives off, then is put back and driven in again by the callback.
+        (World w, SceneObject car) = TweenKit.NewWorld();
+        PropertyTween? back = null;
+        PropertyTween off = car.TweenMoveY(10f, 0.25f).OnComplete(() =>
+        {
+            car.Position = new Vector3(0f, -5.5f, 0f);
+            back = car.TweenMoveY(-3.5f, 0.25f).SetEase(Ease.Linear);
+        });
+        TweenKit.Run(w, 0.25f);
+        Assert.True(off.IsComplete);
+        Assert.NotNull(back);
+        Assert.False(back.IsStarted);
+        Assert.Equal(-5.5f, car.Position.Y);
+
+        TweenKit.Run(w, 0.125f);
+        Assert.Equal(-4.5f, car.Position.Y, 4);
+        TweenKit.Run(w, 0.125f);
+        Assert.Equal(-3.5f, car.Position.Y);
+        Assert.True(back.IsComplete);
+    }
 }
