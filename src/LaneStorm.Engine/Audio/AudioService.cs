@@ -12,6 +12,7 @@ namespace LaneStorm.Engine.Audio;
 public sealed class AudioService
 {
     private readonly List<AudioVoice> _voices = new();
+    private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
     private bool _deviceFailed;
     private float _listenerVolume = 1f;
 
@@ -20,7 +21,7 @@ public sealed class AudioService
         _deviceFailed = !useDevice;
     }
 
-    /// <summary>The service the game plays through; silent until a host with sound replaces it.</summary>
+    /// <summary>The service the game plays through; silent unless start-up sets one with a device before the scene is built.</summary>
     public static AudioService Current { get; set; } = new(useDevice: false);
 
     /// <summary>True when nothing reaches a device (headless, or the device failed).</summary>
@@ -108,6 +109,21 @@ public sealed class AudioService
         }
     }
 
+    /// <summary>Stops using the device for good (headless runs); voices go on silently with their clocks.</summary>
+    public void Silence()
+    {
+        if (_deviceFailed)
+        {
+            return;
+        }
+
+        _deviceFailed = true;
+        foreach (AudioVoice v in _voices)
+        {
+            v.ReleaseInstance();
+        }
+    }
+
     public void StopAll()
     {
         foreach (AudioVoice v in _voices)
@@ -139,22 +155,46 @@ public sealed class AudioService
     private AudioVoice Start(AudioClip clip, float volume, bool loop)
     {
         SoundEffectInstance? instance = null;
-        Guard(() =>
+        if (!_deviceFailed && !IsPlayable(clip))
         {
-            SoundEffect effect = clip.DeviceSound as SoundEffect ?? CreateSound(clip);
-            instance = effect.CreateInstance();
-            instance.IsLooped = loop;
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
-            if (!IsPaused)
+            // A clip the device cannot take plays silently; the device stays on for the others.
+            if (_unplayable.Add(clip.Path))
             {
-                instance.Play();
+                Log.Write($"Audio clip '{clip.Path}' cannot be played ({clip.SampleRate} Hz, {clip.Channels} channels); it stays silent.");
             }
-        });
+        }
+        else
+        {
+            Guard(() =>
+            {
+                SoundEffect effect = clip.DeviceSound as SoundEffect ?? CreateSound(clip);
+                try
+                {
+                    instance = effect.CreateInstance();
+                    instance.IsLooped = loop;
+                    instance.Volume = Math.Clamp(volume, 0f, 1f);
+                    if (!IsPaused)
+                    {
+                        instance.Play();
+                    }
+                }
+                catch (InstancePlayLimitException)
+                {
+                    // Too many voices at once: this one is silent.
+                    instance?.Dispose();
+                    instance = null;
+                }
+            });
+        }
 
         var voice = new AudioVoice(this, clip, volume, loop, instance) { PausedByService = IsPaused };
         _voices.Add(voice);
         return voice;
     }
+
+    /// <summary>What the device takes: 8 to 48 kHz, mono or stereo, some samples.</summary>
+    public static bool IsPlayable(AudioClip clip) =>
+        clip.SampleRate is >= 8000 and <= 48000 && clip.Channels is 1 or 2 && clip.Samples.Length >= clip.Channels;
 
     private static SoundEffect CreateSound(AudioClip clip)
     {
@@ -177,9 +217,8 @@ public sealed class AudioService
         {
             call();
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or DllNotFoundException
-                                      or TypeInitializationException or InvalidOperationException or EntryPointNotFoundException
-                                      or ArgumentException)
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException
+                                      or InvalidOperationException or EntryPointNotFoundException)
         {
             _deviceFailed = true;
             Log.Write($"Sound is off: the audio device failed ({e.GetType().Name}: {e.Message}).");

@@ -35,6 +35,7 @@ public sealed class WindowHost : Game
     private double _lastFrameEnd = -1;
     private bool _stopping;
     private bool _screenshotDone;
+    private long _allocatedAtStart;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -59,12 +60,12 @@ public sealed class WindowHost : Game
 
     protected override void LoadContent()
     {
-        AudioService.Current = new AudioService(useDevice: true);
         _fonts = new FontLibrary(_options.RegularFonts, _options.BoldFonts);
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
         _clock.Start();
         _lastUpdate = 0;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     protected override void Update(GameTime gameTime)
@@ -145,6 +146,8 @@ public sealed class WindowHost : Game
     {
         SaveScreenshot();
         Log.Write(_stats.Summary());
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        Log.Write($"Main thread allocated {allocated / 1024} KB over {_stats.Count} frames; {GC.CollectionCount(0)} gen-0 collections.");
         AudioService.Current.StopAll();
         base.OnExiting(sender, args);
     }
@@ -182,11 +185,12 @@ public sealed class WindowHost : Game
         }
     }
 
-    /// <summary>Mouse (or first touch) in canvas pixels; outside the window the last position holds.</summary>
+    /// <summary>Mouse (or first touch) in canvas pixels. Losing the focus lets go, so no drag outlives it.</summary>
     private void FeedPointer()
     {
         if (!IsActive)
         {
+            _world.Pointer.Release(_world.Pointer.Position);
             return;
         }
 
