@@ -5,8 +5,9 @@ using LaneStorm.Engine.Scene;
 namespace LaneStorm.Engine.Physics;
 
 /// <summary>
-/// Bodies and contact shapes of one world. Each physics step moves the bodies, then finds which shapes overlap
-/// and reports the contacts that began and ended (ends first) to the listeners of both objects.
+/// Bodies and contact shapes of one world. Each physics step moves the bodies, then finds which shapes overlap,
+/// pushes overlapping solid shapes apart, and reports the contacts that began and ended (ends first) to the
+/// listeners of both objects.
 /// Which layers touch is a matrix that starts empty: nothing touches until <see cref="SetLayersTouch(int, int, bool)"/>
 /// allows it, so a forgotten pair shows up as missing contacts rather than as stray ones.
 /// </summary>

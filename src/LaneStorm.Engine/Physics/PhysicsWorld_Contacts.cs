@@ -46,9 +46,14 @@ public sealed partial class PhysicsWorld
             }
 
             bool trigger = a.Trigger || b.Trigger;
-            if (!trigger && !HasDynamicBody(a) && !HasDynamicBody(b))
+            if (!trigger)
             {
-                continue;
+                if (DynamicBody(a) == null && DynamicBody(b) == null)
+                {
+                    continue;
+                }
+
+                Separate(a, b);
             }
 
             if (a.Id > b.Id)
@@ -78,8 +83,6 @@ public sealed partial class PhysicsWorld
             }
         }
     }
-
-    private static bool HasDynamicBody(Shape s) => s.Obj.GetComponent<RigidBody>() is { IsActiveAndEnabled: true, IsKinematic: false };
 
     /// <summary>Ends first, then begins. Callbacks may destroy objects and switch shapes off as they go.</summary>
     private void Deliver()

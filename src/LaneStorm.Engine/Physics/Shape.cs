@@ -7,7 +7,7 @@ namespace LaneStorm.Engine.Physics;
 /// A contact shape. It takes part in contacts while it is enabled and its object is active and alive, on its
 /// object's layer, placed by the object's world transform (so it follows the object, turns with it and grows
 /// with its scale). A trigger shape touches any shape whose layer its layer touches; two solid shapes touch only
-/// when at least one of their objects carries a dynamic <see cref="RigidBody"/>.
+/// when at least one of their objects carries a dynamic <see cref="RigidBody"/>, and are then pushed apart.
 /// Contacts are reported to the <see cref="IContactListener"/> components of both objects.
 /// </summary>
 public abstract class Shape : Component

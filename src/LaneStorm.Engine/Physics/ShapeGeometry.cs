@@ -88,6 +88,95 @@ internal readonly struct ShapeGeometry
         return IsBox ? CircleTouchesBox(other, this) : CircleTouchesBox(this, other);
     }
 
+    /// <summary>
+    /// How far <paramref name="other"/> reaches into this shape, and the unit direction (from this shape towards the
+    /// other) in which moving the other by that depth would part them. False when they do not overlap.
+    /// </summary>
+    public bool Penetration(in ShapeGeometry other, out Vector2 normal, out float depth)
+    {
+        normal = Vector2.UnitY;
+        depth = 0f;
+        if (!IsBox && !other.IsBox)
+        {
+            Vector2 d = other.Center - Center;
+            float dist = d.Length();
+            depth = Half.X + other.Half.X - dist;
+            if (dist > 0f)
+            {
+                normal = d / dist;
+            }
+        }
+        else if (IsBox && other.IsBox)
+        {
+            BoxPenetration(this, other, out normal, out depth);
+        }
+        else if (IsBox)
+        {
+            BoxCirclePenetration(this, other, out normal, out depth);
+        }
+        else
+        {
+            BoxCirclePenetration(other, this, out normal, out depth);
+            normal = -normal;
+        }
+
+        return depth >= 0f;
+    }
+
+    // Normal from the box towards the circle.
+    private static void BoxCirclePenetration(in ShapeGeometry box, in ShapeGeometry circle, out Vector2 normal, out float depth)
+    {
+        Vector2 d = circle.Center - box.Center;
+        Vector2 local = new(Vector2.Dot(d, box.Axis), Vector2.Dot(d, box.AxisY));
+        Vector2 nearest = Vector2.Clamp(local, -box.Half, box.Half);
+        float r = circle.Half.X;
+        if (nearest != local)
+        {
+            Vector2 away = local - nearest;
+            float dist = away.Length();
+            depth = r - dist;
+            away /= dist;
+            normal = box.Axis * away.X + box.AxisY * away.Y;
+            return;
+        }
+
+        // The centre is inside the box: out through the nearest side.
+        float inX = box.Half.X - MathF.Abs(local.X);
+        float inY = box.Half.Y - MathF.Abs(local.Y);
+        if (inX < inY)
+        {
+            depth = inX + r;
+            normal = box.Axis * (local.X < 0 ? -1f : 1f);
+        }
+        else
+        {
+            depth = inY + r;
+            normal = box.AxisY * (local.Y < 0 ? -1f : 1f);
+        }
+    }
+
+    private static void BoxPenetration(in ShapeGeometry a, in ShapeGeometry b, out Vector2 normal, out float depth)
+    {
+        Vector2 d = b.Center - a.Center;
+        normal = a.Axis;
+        depth = float.MaxValue;
+        Span<Vector2> axes = stackalloc Vector2[] { a.Axis, a.AxisY, b.Axis, b.AxisY };
+        foreach (Vector2 n in axes)
+        {
+            float along = Vector2.Dot(d, n);
+            float overlap = Reach(n, a, b) - MathF.Abs(along);
+            if (overlap < depth)
+            {
+                depth = overlap;
+                normal = along < 0 ? -n : n;
+            }
+        }
+    }
+
+    private static float Reach(Vector2 n, in ShapeGeometry a, in ShapeGeometry b) =>
+        a.Half.X * MathF.Abs(Vector2.Dot(a.Axis, n)) + a.Half.Y * MathF.Abs(Vector2.Dot(a.AxisY, n))
+        + b.Half.X * MathF.Abs(Vector2.Dot(b.Axis, n)) + b.Half.Y * MathF.Abs(Vector2.Dot(b.AxisY, n));
+
     private static bool CircleTouchesBox(in ShapeGeometry circle, in ShapeGeometry box)
     {
         Vector2 d = circle.Center - box.Center;
@@ -107,10 +196,7 @@ internal readonly struct ShapeGeometry
 
     private static bool Separates(Vector2 n, Vector2 d, in ShapeGeometry a, in ShapeGeometry b)
     {
-        float reach = a.Half.X * MathF.Abs(Vector2.Dot(a.Axis, n)) + a.Half.Y * MathF.Abs(Vector2.Dot(a.AxisY, n))
-            + b.Half.X * MathF.Abs(Vector2.Dot(b.Axis, n)) + b.Half.Y * MathF.Abs(Vector2.Dot(b.AxisY, n));
-
         // A hair of slack so that boxes meeting exactly at a rotated edge still count as touching.
-        return MathF.Abs(Vector2.Dot(d, n)) > reach * (1f + 1e-6f) + 1e-6f;
+        return MathF.Abs(Vector2.Dot(d, n)) > Reach(n, a, b) * (1f + 1e-6f) + 1e-6f;
     }
 }

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace LaneStorm.Engine.Physics;
 
 /// <summary>
-/// Broad phase: a uniform grid hashed into reused buckets. Each proxy goes into every cell its bounds cover, and
-/// a pair is taken only in the first cell both cover, so it is reported once. Proxies that would cover too many
-/// cells are kept aside and tested against everything, which keeps one huge shape from flooding the grid.
+/// Broad phase: a uniform grid hashed into reused buckets, sorted by bucket so that each bucket is one run of
+/// entries. Each proxy goes into every cell its bounds cover, and a pair is taken only in the first cell both
+/// cover, so it is reported once. Proxies that would cover too many cells are kept aside and tested against
+/// everything, which keeps one huge shape from flooding the grid.
 /// </summary>
 internal sealed class ShapeGrid
 {
@@ -15,11 +16,10 @@ internal sealed class ShapeGrid
     private const float MaxCell = 1 << 24;
 
     private float _cellSize = 1f;
-    private int[] _heads = new int[64];
-    private int[] _entryProxy = new int[64];
-    private int[] _entryNext = new int[64];
-    private int[] _entryCx = new int[64];
-    private int[] _entryCy = new int[64];
+    private int[] _bucketStart = new int[65];
+    private GridEntry[] _entries = new GridEntry[64];
+    private GridEntry[] _sorted = new GridEntry[64];
+    private int[] _entryBucket = new int[64];
     private int[] _minCx = new int[64];
     private int[] _minCy = new int[64];
     private int[] _maxCx = new int[64];
@@ -75,13 +75,13 @@ internal sealed class ShapeGrid
             }
         }
 
-        Grow(ref _entryProxy, entries);
-        Grow(ref _entryNext, entries);
-        Grow(ref _entryCx, entries);
-        Grow(ref _entryCy, entries);
+        Grow(ref _entries, entries);
+        Grow(ref _sorted, entries);
+        Grow(ref _entryBucket, entries);
         int buckets = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, entries * 2));
-        Grow(ref _heads, buckets);
-        _heads.AsSpan(0, buckets).Fill(-1);
+        Grow(ref _bucketStart, buckets + 1);
+        Span<int> start = _bucketStart.AsSpan(0, buckets + 1);
+        start.Clear();
         int mask = buckets - 1;
 
         int e = 0;
@@ -96,35 +96,50 @@ internal sealed class ShapeGrid
             {
                 for (int cx = _minCx[i]; cx <= _maxCx[i]; cx++)
                 {
+                    int flags = (cx == _minCx[i] ? GridEntry.FirstColumn : 0) | (cy == _minCy[i] ? GridEntry.FirstRow : 0);
+                    _entries[e] = new GridEntry { Proxy = i, Cx = cx, Cy = cy, Flags = flags, LayerBit = proxies[i].LayerBit, TouchMask = proxies[i].TouchMask };
                     int b = Hash(cx, cy) & mask;
-                    _entryProxy[e] = i;
-                    _entryCx[e] = cx;
-                    _entryCy[e] = cy;
-                    _entryNext[e] = _heads[b];
-                    _heads[b] = e;
+                    _entryBucket[e] = b;
+                    start[b + 1]++;
                     e++;
                 }
             }
         }
 
-        // Each entry meets the entries put into its bucket before it: every pair of a bucket once.
-        for (int a = 0; a < entries; a++)
+        // Counting sort by bucket, so that each bucket's entries lie side by side.
+        for (int b = 0; b < buckets; b++)
         {
-            int pa = _entryProxy[a];
-            int cx = _entryCx[a], cy = _entryCy[a];
-            for (int b = _entryNext[a]; b >= 0; b = _entryNext[b])
-            {
-                if (_entryCx[b] != cx || _entryCy[b] != cy)
-                {
-                    continue;
-                }
+            start[b + 1] += start[b];
+        }
 
-                int pb = _entryProxy[b];
-                if (Math.Max(_minCx[pa], _minCx[pb]) == cx && Math.Max(_minCy[pa], _minCy[pb]) == cy)
+        for (int k = 0; k < entries; k++)
+        {
+            _sorted[start[_entryBucket[k]]++] = _entries[k];
+        }
+
+        // The scatter moved each bucket's start to its end, which is the next bucket's start.
+        int from = 0;
+        for (int b = 0; b < buckets; b++)
+        {
+            int to = start[b];
+            for (int x = from; x < to; x++)
+            {
+                ref readonly GridEntry ex = ref _sorted[x];
+                for (int y = x + 1; y < to; y++)
                 {
-                    Consider(proxies, pa, pb);
+                    ref readonly GridEntry ey = ref _sorted[y];
+
+                    // A pair is taken in the first cell both cover: its column is the first of one of them (the
+                    // other covers it too, so it cannot start later) and so is its row.
+                    if ((ex.TouchMask & ey.LayerBit) != 0 && ex.Cx == ey.Cx && ex.Cy == ey.Cy
+                        && (ex.Flags | ey.Flags) == (GridEntry.FirstColumn | GridEntry.FirstRow))
+                    {
+                        Consider(proxies, ex.Proxy, ey.Proxy);
+                    }
                 }
             }
+
+            from = to;
         }
 
         for (int k = 0; k < largeCount; k++)
