@@ -171,6 +171,10 @@ public sealed partial class CC_Game : Component
         isMove = isBoss = isSprint = isAdsorb = false;
         isSuccess = 0;
         isExp = 0;
+
+        // The level record is read from m_modeId and m_levelId, so they must name the level asked for.
+        m_modeId = modeid;
+        m_levelId = levelid;
         Init(modeid, levelid);
     }
 
