@@ -81,8 +81,6 @@ public sealed partial class CC_Game : Component
     public SceneObject? m_Camera_Obj;
     public List<int> m_UAYID_List = new();
 
-    private Template? m_MapTemplate;
-
     /// <summary>The car's component, or null while there is no car.</summary>
     private CC_Player? Player => SceneObject.IsAlive(Car_Obj) ? Car_Obj!.GetComponent<CC_Player>() : null;
 
