@@ -78,4 +78,24 @@ public class GameOptionsTests
         Assert.Equal(2, code);
         Assert.Contains("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void HelpPrintsUsageAndExitsZeroWithoutStarting()
+    {
+        TextWriter realOut = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        int code;
+        try
+        {
+            code = Program.Main(new[] { "--help", "--data-dir", Path.Combine(Path.GetTempPath(), "lanestorm-never-" + Guid.NewGuid().ToString("N")) });
+        }
+        finally
+        {
+            Console.SetOut(realOut);
+        }
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
+    }
 }
