@@ -84,11 +84,12 @@ public class GameOptionsTests
     {
         TextWriter realOut = Console.Out;
         var captured = new StringWriter();
+        string dir = Path.Combine(Path.GetTempPath(), "lanestorm-never-" + Guid.NewGuid().ToString("N"));
         Console.SetOut(captured);
         int code;
         try
         {
-            code = Program.Main(new[] { "--help", "--data-dir", Path.Combine(Path.GetTempPath(), "lanestorm-never-" + Guid.NewGuid().ToString("N")) });
+            code = Program.Main(new[] { "--help", "--data-dir", dir });
         }
         finally
         {
@@ -97,5 +98,6 @@ public class GameOptionsTests
 
         Assert.Equal(0, code);
         Assert.StartsWith("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(dir));
     }
 }
