@@ -1,5 +1,6 @@
 using System.Globalization;
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
 
 namespace LaneStorm.Foundation;
 
@@ -18,6 +19,14 @@ public partial class CC_Config
     /// </summary>
     public static void OnFirstGame()
     {
+        if (World.Current.Prefs == null)
+        {
+            // Tools and table checks build the holder without a save: the tutorial table still loads.
+            Log.Write("No preference store: the save set-up is skipped.");
+            LoadNewble();
+            return;
+        }
+
         UserData.SetFirstGame();
         if (UserData.IsFirstGame())
         {

@@ -19,7 +19,7 @@ public partial class CC_Config
     /// <summary>Only the first achievement of that kind, in table order, gains the progress.</summary>
     public static void SubMitAchive(string type, int num) => SubMitFirst(achievesList, type, num);
 
-    private static void SubMitFirst(List<AchieveData> list, string type, int num)
+    private static void SubMitFirst(IReadOnlyList<AchieveData> list, string type, int num)
     {
         foreach (AchieveData record in list)
         {
@@ -79,7 +79,7 @@ public partial class CC_Config
     /// <summary>Drives the red dot of the achievements button.</summary>
     public static bool IsDrawAchieve() => IsDrawAchieve_Task() || IsDrawAchieve_Achieve();
 
-    private static bool HasClaimable(List<AchieveData> list)
+    private static bool HasClaimable(IReadOnlyList<AchieveData> list)
     {
         foreach (AchieveData record in list)
         {

@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Scene;
 
 namespace LaneStorm.Services;
@@ -37,11 +38,12 @@ public sealed class CC_Music : Component
     {
         lastSound = path;
         lastVolume = volume;
-        if (lastClip == null)
+        AudioClip? clip = World.Resources.LoadClip(path);
+        if (clip == null)
         {
             return null;
         }
 
-        return loop ? AudioService.Current.PlayLooped(lastClip, volume) : AudioService.Current.PlayOnce(lastClip, volume);
+        return loop ? AudioService.Current.PlayLooped(clip, volume) : AudioService.Current.PlayOnce(clip, volume);
     }
 }
