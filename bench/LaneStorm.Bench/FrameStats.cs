@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace LaneStorm.Bench;
+
+/// <summary>Per-frame times in milliseconds, kept in a preallocated buffer so that measuring allocates nothing.</summary>
+public sealed class FrameStats
+{
+    private readonly double[] _ms;
+    private int _count;
+
+    public FrameStats(int capacity) => _ms = new double[capacity];
+
+    public void Add(long startTicks, long endTicks) => _ms[_count++] = (endTicks - startTicks) * 1000.0 / Stopwatch.Frequency;
+
+    public double Mean => _count == 0 ? 0 : _ms.AsSpan(0, _count).ToArray().Average();
+
+    /// <summary>The time that 99 per cent of frames stay at or under (nearest rank).</summary>
+    public double P99
+    {
+        get
+        {
+            if (_count == 0)
+            {
+                return 0;
+            }
+
+            double[] sorted = _ms.AsSpan(0, _count).ToArray();
+            Array.Sort(sorted);
+            return sorted[Math.Clamp((int)Math.Ceiling(0.99 * _count) - 1, 0, _count - 1)];
+        }
+    }
+}

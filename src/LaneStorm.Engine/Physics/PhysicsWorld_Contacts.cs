@@ -1,0 +1,193 @@
+using System.Numerics;
+using LaneStorm.Engine.Scene;
+
+namespace LaneStorm.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private void FindContacts()
+    {
+        _stamp++;
+        _eventCount = 0;
+        int n = 0;
+        if (_proxies.Length < _shapes.Count)
+        {
+            Array.Resize(ref _proxies, Math.Max(_shapes.Count, _proxies.Length * 2));
+        }
+
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            Shape s = _shapes[i];
+            SceneObject o = s.Obj;
+            int layer = o.Layer;
+            if (!SceneObject.IsAlive(o) || (uint)layer >= Layers.Max || _touch[layer] == 0)
+            {
+                continue;
+            }
+
+            s.Refresh();
+            s.Geometry.GetBounds(out Vector2 min, out Vector2 max);
+            if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(max.X) || !float.IsFinite(max.Y))
+            {
+                continue;
+            }
+
+            _proxies[n++] = new ShapeProxy { Shape = s, Obj = o, Min = min, Max = max, LayerBit = 1 << layer, TouchMask = _touch[layer] };
+        }
+
+        _grid.Find(_proxies.AsSpan(0, n));
+        foreach ((int ia, int ib) in _grid.Pairs)
+        {
+            Shape a = _proxies[ia].Shape;
+            Shape b = _proxies[ib].Shape;
+            if (!a.Geometry.Overlaps(b.Geometry))
+            {
+                continue;
+            }
+
+            bool trigger = a.Trigger || b.Trigger;
+            if (!trigger)
+            {
+                if (DynamicBody(a) == null && DynamicBody(b) == null)
+                {
+                    continue;
+                }
+
+                Separate(a, b);
+            }
+
+            if (a.Id > b.Id)
+            {
+                (a, b) = (b, a);
+            }
+
+            ulong key = ((ulong)a.Id << 32) | b.Id;
+            if (_pairIndex.TryGetValue(key, out int index))
+            {
+                _pairs[index].Stamp = _stamp;
+                continue;
+            }
+
+            AddPair(new ContactPair { Key = key, A = a, B = b, Trigger = trigger, Stamp = _stamp });
+            AddEvent(new ContactEvent { Key = key, A = a, B = b, Trigger = trigger, Begin = true });
+        }
+
+        Array.Clear(_proxies, 0, n);
+        for (int i = _pairCount - 1; i >= 0; i--)
+        {
+            ref ContactPair p = ref _pairs[i];
+            if (p.Stamp != _stamp)
+            {
+                AddEvent(new ContactEvent { Key = p.Key, A = p.A, B = p.B, Trigger = p.Trigger, Begin = false });
+                RemovePairAt(i);
+            }
+        }
+    }
+
+    /// <summary>Ends first, then begins. Callbacks may destroy objects and switch shapes off as they go.</summary>
+    private void Deliver()
+    {
+        for (int i = 0; i < _eventCount; i++)
+        {
+            ref ContactEvent e = ref _events[i];
+            if (!e.Begin)
+            {
+                Notify(e.A, e.B, e.Trigger, begin: false);
+                Notify(e.B, e.A, e.Trigger, begin: false);
+            }
+        }
+
+        for (int i = 0; i < _eventCount; i++)
+        {
+            ref ContactEvent e = ref _events[i];
+            if (!e.Begin)
+            {
+                continue;
+            }
+
+            // An earlier callback of this pass switched a shape off or killed its object: the contact never began.
+            if (!CanTouch(e.A, (uint)(e.Key >> 32)) || !CanTouch(e.B, (uint)e.Key))
+            {
+                if (_pairIndex.TryGetValue(e.Key, out int index))
+                {
+                    RemovePairAt(index);
+                }
+
+                continue;
+            }
+
+            Notify(e.A, e.B, e.Trigger, begin: true);
+            Notify(e.B, e.A, e.Trigger, begin: true);
+        }
+
+        Array.Clear(_events, 0, _eventCount);
+        _eventCount = 0;
+    }
+
+    private static bool CanTouch(Shape s, uint id) => s.Id == id && s.Slot >= 0 && SceneObject.IsAlive(s.Obj);
+
+    private void Notify(Shape own, Shape other, bool trigger, bool begin)
+    {
+        SceneObject o = own.Obj;
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count && SceneObject.IsAlive(o); i++)
+        {
+            Component c = components[i];
+            if (c is not IContactListener listener || !c.Enabled || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            var contact = new Contact(own, other, trigger);
+            try
+            {
+                if (begin)
+                {
+                    listener.OnContactBegin(contact);
+                }
+                else
+                {
+                    listener.OnContactEnd(contact);
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.ReportError(ex, $"{c.GetType().Name}.{(begin ? nameof(IContactListener.OnContactBegin) : nameof(IContactListener.OnContactEnd))} on '{o.Name}'");
+            }
+        }
+    }
+
+    private void AddPair(in ContactPair p)
+    {
+        if (_pairCount == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+        }
+
+        _pairIndex.Add(p.Key, _pairCount);
+        _pairs[_pairCount++] = p;
+    }
+
+    private void RemovePairAt(int index)
+    {
+        _pairIndex.Remove(_pairs[index].Key);
+        int last = --_pairCount;
+        if (index != last)
+        {
+            _pairs[index] = _pairs[last];
+            _pairIndex[_pairs[index].Key] = index;
+        }
+
+        _pairs[last] = default;
+    }
+
+    private void AddEvent(in ContactEvent e)
+    {
+        if (_eventCount == _events.Length)
+        {
+            Array.Resize(ref _events, _events.Length * 2);
+        }
+
+        _events[_eventCount++] = e;
+    }
+}
