@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Templates;
 
 namespace LaneStorm.Engine.Scene;
 
@@ -9,6 +10,9 @@ namespace LaneStorm.Engine.Scene;
 /// </summary>
 public sealed class SceneObject
 {
+    [ThreadStatic]
+    private static Stack<List<SceneObject>>? _activationLists;
+
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
     private Vector3 _localPosition;
@@ -50,6 +54,9 @@ public sealed class SceneObject
     public bool IsDestroying { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The template this object was instantiated from, on an instance's root; null otherwise.</summary>
+    public Template? SourceTemplate { get; internal set; }
 
     /// <summary>True for a live object: not null, not destroyed and not waiting to be.</summary>
     public static bool IsAlive(SceneObject? o) => o is { IsDestroyed: false, IsDestroying: false };
@@ -146,6 +153,8 @@ public sealed class SceneObject
         RefreshActive();
     }
 
+    private static Stack<List<SceneObject>> ActivationLists => _activationLists ??= new Stack<List<SceneObject>>();
+
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
     // ---- active state ----
@@ -169,26 +178,75 @@ public sealed class SceneObject
             return;
         }
 
-        _activeInHierarchy = now;
         if (now)
         {
-            for (int i = 0; i < _components.Count; i++)
-            {
-                _components[i].HierarchyActivated();
-            }
+            Activate();
+            return;
         }
-        else
+
+        _activeInHierarchy = false;
+        for (int i = 0; i < _components.Count; i++)
         {
-            for (int i = 0; i < _components.Count; i++)
-            {
-                _components[i].HierarchyDeactivated();
-            }
+            _components[i].HierarchyDeactivated();
         }
 
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].RefreshActive();
         }
+    }
+
+    // The whole subtree is marked active before any callback runs, so an Awake or OnEnable on a parent
+    // already finds its children active (GetComponentInChildren and the like). Callbacks may reparent,
+    // deactivate or add objects, hence the snapshot and the re-check before each object's callbacks.
+    private void Activate()
+    {
+        List<SceneObject> woken = ActivationLists.Count > 0 ? ActivationLists.Pop() : new List<SceneObject>();
+        MarkActive(woken);
+        for (int i = 0; i < woken.Count; i++)
+        {
+            SceneObject o = woken[i];
+            for (int c = 0; c < o._components.Count && o._activeInHierarchy; c++)
+            {
+                o._components[c].HierarchyActivated();
+            }
+        }
+
+        woken.Clear();
+        ActivationLists.Push(woken);
+    }
+
+    private void MarkActive(List<SceneObject> into)
+    {
+        _activeInHierarchy = true;
+        into.Add(this);
+        for (int i = 0; i < _children.Count; i++)
+        {
+            SceneObject c = _children[i];
+            if (c._activeSelf && !c._activeInHierarchy)
+            {
+                c.MarkActive(into);
+            }
+        }
+    }
+
+    // ---- building from templates: the subtree is assembled detached, then attached in one go ----
+
+    internal void SetActiveSelfDetached(bool value) => _activeSelf = value;
+
+    internal void AddChildDetached(SceneObject child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    /// <summary>Puts a detached subtree under its parent (null: a root) and activates it as the hierarchy says.</summary>
+    internal void AttachBuilt(SceneObject? parent)
+    {
+        Parent = parent;
+        (parent?._children ?? World.RootList).Add(this);
+        MarkDirty();
+        RefreshActive();
     }
 
     // ---- transform ----

@@ -7,8 +7,9 @@ namespace LaneStorm.Engine.Store;
 /// <summary>
 /// The persistent key-value store of 32-bit ints, floats and strings: one SQLite file, one row per key,
 /// written through at once (WAL journal, so a killed process loses nothing it was told to store).
-/// A file that cannot be opened or fails its integrity check is moved aside under a timestamped name and a
-/// fresh store is started; the old file is never overwritten.
+/// A file that cannot be opened, fails its integrity check or holds anything but the store's own table is moved
+/// aside, unchanged and with its journal, under a timestamped name, and a fresh store is started; no earlier
+/// moved-aside file is ever overwritten.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -16,8 +17,16 @@ public sealed class PreferenceStore : IDisposable
     private const string KindFloat = "float";
     private const string KindString = "string";
 
+    private static readonly string[] Sides = { "", "-wal", "-shm" };
+    private static readonly string[] ExpectedColumns =
+    {
+        "key TEXT notnull=1 pk=1",
+        "kind TEXT notnull=1 pk=0",
+        "value TEXT notnull=1 pk=0",
+    };
+
     private readonly Dictionary<string, (string Kind, string Value)> _cache = new(StringComparer.Ordinal);
-    private SqliteConnection _db;
+    private SqliteConnection? _db;
     private SqliteCommand _upsert = null!;
     private SqliteCommand _delete = null!;
 
@@ -33,54 +42,99 @@ public sealed class PreferenceStore : IDisposable
         string full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         string? movedAside = null;
-        SqliteConnection? db = TryOpen(full, out Exception? failure);
-        if (db == null)
+        PreferenceStore? store = TryOpen(full, out Exception? failure);
+        if (store == null)
         {
             movedAside = MoveAside(full);
             Log.Write($"Preference store '{full}' could not be opened ({failure?.Message}); moved aside to '{movedAside}', starting a fresh store.");
-            db = TryOpen(full, out failure) ?? throw new IOException($"Cannot create the preference store '{full}'.", failure);
+            store = TryOpen(full, out failure) ?? throw new IOException($"Cannot create the preference store '{full}'.", failure);
         }
 
-        var store = new PreferenceStore(db) { FilePath = full, MovedAsidePath = movedAside };
-        store.Prepare();
+        store.FilePath = full;
+        store.MovedAsidePath = movedAside;
         return store;
     }
 
-    private static SqliteConnection? TryOpen(string file, out Exception? failure)
+    private static PreferenceStore? TryOpen(string file, out Exception? failure)
     {
         failure = null;
         SqliteConnection? db = null;
         try
         {
-            db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
-            db.Open();
+            // Checked read-only first: a file that is not ours must reach the moved-aside copy unchanged
+            // (switching the journal mode alone rewrites its header).
+            if (File.Exists(file) && new FileInfo(file).Length > 0)
+            {
+                Validate(file);
+            }
+
+            db = Connect(file, SqliteOpenMode.ReadWriteCreate);
             Exec(db, "PRAGMA journal_mode=WAL;");
             Exec(db, "PRAGMA synchronous=NORMAL;");
-            using (SqliteCommand check = db.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                string? result = check.ExecuteScalar() as string;
-                if (result != "ok")
-                {
-                    throw new InvalidDataException($"integrity check said '{result}'");
-                }
-            }
-
             Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value TEXT NOT NULL);");
-            using (SqliteCommand cols = db.CreateCommand())
-            {
-                cols.CommandText = "SELECT key, kind, value FROM prefs LIMIT 0;";
-                cols.ExecuteNonQuery();
-            }
-
-            return db;
+            var store = new PreferenceStore(db);
+            store.Prepare();
+            return store;
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException)
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or InvalidOperationException)
         {
             failure = e;
             db?.Dispose();
-            SqliteConnection.ClearAllPools();
             return null;
+        }
+    }
+
+    private static SqliteConnection Connect(string file, SqliteOpenMode mode)
+    {
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = mode, Pooling = false }.ToString());
+        db.Open();
+        return db;
+    }
+
+    /// <summary>Throws unless the file is a sound SQLite database holding nothing but this store's table.</summary>
+    private static void Validate(string file)
+    {
+        using SqliteConnection db = Connect(file, SqliteOpenMode.ReadOnly);
+        using SqliteCommand c = db.CreateCommand();
+        c.CommandText = "PRAGMA quick_check;";
+        if (c.ExecuteScalar() is not "ok")
+        {
+            throw new InvalidDataException("the integrity check failed");
+        }
+
+        var tables = new List<string>();
+        c.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
+        using (SqliteDataReader r = c.ExecuteReader())
+        {
+            while (r.Read())
+            {
+                tables.Add(r.GetString(0));
+            }
+        }
+
+        if (tables.Count == 0)
+        {
+            return;
+        }
+
+        if (tables is not ["prefs"])
+        {
+            throw new InvalidDataException($"unexpected tables ({string.Join(", ", tables)})");
+        }
+
+        var columns = new List<string>();
+        c.CommandText = "PRAGMA table_info(prefs);";
+        using (SqliteDataReader r = c.ExecuteReader())
+        {
+            while (r.Read())
+            {
+                columns.Add($"{r.GetString(1)} {r.GetString(2)} notnull={r.GetInt32(3)} pk={r.GetInt32(5)}");
+            }
+        }
+
+        if (!columns.SequenceEqual(ExpectedColumns))
+        {
+            throw new InvalidDataException($"unexpected columns ({string.Join(", ", columns)})");
         }
     }
 
@@ -88,13 +142,12 @@ public sealed class PreferenceStore : IDisposable
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{file}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++)
+        for (int n = 1; Sides.Any(side => File.Exists(target + side)); n++)
         {
             target = $"{file}.corrupt-{stamp}-{n}";
         }
 
-        File.Move(file, target);
-        foreach (string side in new[] { "-wal", "-shm" })
+        foreach (string side in Sides)
         {
             if (File.Exists(file + side))
             {
@@ -114,7 +167,7 @@ public sealed class PreferenceStore : IDisposable
 
     private void Prepare()
     {
-        using (SqliteCommand all = _db.CreateCommand())
+        using (SqliteCommand all = Db.CreateCommand())
         {
             all.CommandText = "SELECT key, kind, value FROM prefs;";
             using SqliteDataReader r = all.ExecuteReader();
@@ -124,14 +177,14 @@ public sealed class PreferenceStore : IDisposable
             }
         }
 
-        _upsert = _db.CreateCommand();
+        _upsert = Db.CreateCommand();
         _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
         _upsert.Parameters.Add("$k", SqliteType.Text);
         _upsert.Parameters.Add("$t", SqliteType.Text);
         _upsert.Parameters.Add("$v", SqliteType.Text);
         _upsert.Prepare();
 
-        _delete = _db.CreateCommand();
+        _delete = Db.CreateCommand();
         _delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
         _delete.Parameters.Add("$k", SqliteType.Text);
         _delete.Prepare();
@@ -156,6 +209,7 @@ public sealed class PreferenceStore : IDisposable
 
     public void DeleteKey(string key)
     {
+        ObjectDisposedException.ThrowIf(_db == null, this);
         if (_cache.Remove(key))
         {
             _delete.Parameters["$k"].Value = key;
@@ -166,7 +220,7 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteAll()
     {
         _cache.Clear();
-        Exec(_db, "DELETE FROM prefs;");
+        Exec(Db, "DELETE FROM prefs;");
     }
 
     /// <summary>Every key and its stored text, for tools and tests.</summary>
@@ -174,6 +228,7 @@ public sealed class PreferenceStore : IDisposable
 
     private void Put(string key, string kind, string value)
     {
+        ObjectDisposedException.ThrowIf(_db == null, this);
         if (_cache.TryGetValue(key, out var old) && old.Kind == kind && old.Value == value)
         {
             return;
@@ -188,9 +243,16 @@ public sealed class PreferenceStore : IDisposable
 
     public void Dispose()
     {
+        if (_db == null)
+        {
+            return;
+        }
+
         _upsert.Dispose();
         _delete.Dispose();
         _db.Dispose();
-        _db = null!;
+        _db = null;
     }
+
+    private SqliteConnection Db => _db ?? throw new ObjectDisposedException(nameof(PreferenceStore));
 }

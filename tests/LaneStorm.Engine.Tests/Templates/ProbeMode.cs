@@ -1,0 +1,8 @@
+namespace LaneStorm.Engine.Tests.Templates;
+
+public enum ProbeMode
+{
+    Idle,
+    Chase,
+    Flee,
+}
