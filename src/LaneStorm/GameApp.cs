@@ -1,0 +1,70 @@
+using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Host;
+using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Store;
+using LaneStorm.Engine.Templates;
+using LaneStorm.Screens.Attract;
+
+namespace LaneStorm;
+
+/// <summary>Start-up: the log and the save store in the data folder, the first scene, then the host until it stops.</summary>
+public static class GameApp
+{
+    public const string Title = "LaneStorm";
+
+    public static int Run(GameOptions options)
+    {
+        Directory.CreateDirectory(options.DataDir);
+        Log.OpenFile(options.LogPath);
+        try
+        {
+            Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
+            TemplateTypes.Register(typeof(GameApp).Assembly);
+            using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
+            var world = new World(seed: options.Seed) { Prefs = prefs };
+            if (!AttractScene.Build(world))
+            {
+                return 1;
+            }
+
+            HostOptions host = HostOptionsFor(options, world.Resources.Root);
+            int code = options.Headless ? new HeadlessHost(world, host).Run() : RunWindow(world, host);
+            Log.Write($"{Title} stopped ({code}).");
+            return code;
+        }
+        finally
+        {
+            Log.Close();
+        }
+    }
+
+    private static HostOptions HostOptionsFor(GameOptions options, string resources)
+    {
+        string Font(string file) => Path.Combine(resources, "Fonts", file);
+        return new HostOptions
+        {
+            Title = Title,
+            Seconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotPath,
+            RegularFonts = new[] { Font("DejaVuSans.ttf"), Font("DroidSansFallbackFull.ttf") },
+            BoldFonts = new[] { Font("DejaVuSans-Bold.ttf"), Font("DroidSansFallbackFull.ttf") },
+        };
+    }
+
+    private static int RunWindow(World world, HostOptions options)
+    {
+        try
+        {
+            using var window = new WindowHost(world, options);
+            window.Run();
+            return 0;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // No display, no GL: say so plainly rather than with a stack on the console.
+            Log.Error("the window", e);
+            Console.Error.WriteLine($"{Title} could not open its window: {e.Message} (try --headless)");
+            return 1;
+        }
+    }
+}
