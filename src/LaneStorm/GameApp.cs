@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Host;
 using LaneStorm.Engine.Loop;
@@ -21,14 +22,10 @@ public static class GameApp
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
             TemplateTypes.Register(typeof(GameApp).Assembly);
             using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
+            AudioService.Current = new AudioService(useDevice: !options.Headless);
             var world = new World(seed: options.Seed) { Prefs = prefs };
-            if (!AttractScene.Build(world))
-            {
-                return 1;
-            }
-
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
-            int code = options.Headless ? new HeadlessHost(world, host).Run() : RunWindow(world, host);
+            int code = options.Headless ? RunHeadless(world, host) : RunWindow(world, host);
             Log.Write($"{Title} stopped ({code}).");
             return code;
         }
@@ -51,11 +48,20 @@ public static class GameApp
         };
     }
 
+    private static int RunHeadless(World world, HostOptions options) =>
+        AttractScene.Build(world) ? new HeadlessHost(world, options).Run() : 1;
+
     private static int RunWindow(World world, HostOptions options)
     {
         try
         {
+            // The window (and with it the platform's sound) comes up before the scene, whose music starts at once.
             using var window = new WindowHost(world, options);
+            if (!AttractScene.Build(world))
+            {
+                return 1;
+            }
+
             window.Run();
             return 0;
         }

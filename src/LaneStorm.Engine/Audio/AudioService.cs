@@ -20,7 +20,7 @@ public sealed class AudioService
         _deviceFailed = !useDevice;
     }
 
-    /// <summary>The service the game plays through; silent until a host with sound replaces it.</summary>
+    /// <summary>The service the game plays through; silent unless start-up sets one with a device before the scene is built.</summary>
     public static AudioService Current { get; set; } = new(useDevice: false);
 
     /// <summary>True when nothing reaches a device (headless, or the device failed).</summary>
@@ -105,6 +105,21 @@ public sealed class AudioService
                     }
                 });
             }
+        }
+    }
+
+    /// <summary>Stops using the device for good (headless runs); voices go on silently with their clocks.</summary>
+    public void Silence()
+    {
+        if (_deviceFailed)
+        {
+            return;
+        }
+
+        _deviceFailed = true;
+        foreach (AudioVoice v in _voices)
+        {
+            v.ReleaseInstance();
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class HeadlessHost
     /// <summary>Runs until the simulated time is up (forever without a limit); returns the exit code.</summary>
     public int Run()
     {
-        AudioService.Current = new AudioService(useDevice: false);
+        AudioService.Current.Silence();
         long limit = _options.Seconds is double s ? (long)Math.Ceiling(s / FrameSeconds - 1e-6) : long.MaxValue;
         Log.Write($"Headless run for {(_options.Seconds is double d ? $"{d} simulated seconds" : "ever")}.");
         while (Frames < limit)

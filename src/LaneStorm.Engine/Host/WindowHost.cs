@@ -59,7 +59,6 @@ public sealed class WindowHost : Game
 
     protected override void LoadContent()
     {
-        AudioService.Current = new AudioService(useDevice: true);
         _fonts = new FontLibrary(_options.RegularFonts, _options.BoldFonts);
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
         _present = new SpriteBatch(GraphicsDevice);
@@ -182,11 +181,12 @@ public sealed class WindowHost : Game
         }
     }
 
-    /// <summary>Mouse (or first touch) in canvas pixels; outside the window the last position holds.</summary>
+    /// <summary>Mouse (or first touch) in canvas pixels. Losing the focus lets go, so no drag outlives it.</summary>
     private void FeedPointer()
     {
         if (!IsActive)
         {
+            _world.Pointer.Release(_world.Pointer.Position);
             return;
         }
 
