@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Scene;
 
 namespace LaneStorm.Services;
@@ -30,6 +31,12 @@ public sealed class CC_Music : Component
 
     public AudioVoice? OnPlay_Game_Boom_1() => Play("SFX/game_boom2", 0.4f);
 
+    public AudioVoice? OnPlay_Game_Boom_2() => Play("SFX/game_boom1", 0.4f);
+
+    public AudioVoice? OnPlay_Game_Boom_3() => Play("SFX/game_boom3", 0.4f);
+
+    public AudioVoice? OnPlay_Game_Warning() => Play("SFX/game_warning", 1f);
+
     /// <summary>The sprint has no sound.</summary>
     public AudioVoice? OnPlay_Game_Sprint() => null;
 
@@ -37,11 +44,12 @@ public sealed class CC_Music : Component
     {
         lastSound = path;
         lastVolume = volume;
-        if (lastClip == null)
+        AudioClip? clip = World.Resources.LoadClip(path);
+        if (clip == null)
         {
             return null;
         }
 
-        return loop ? AudioService.Current.PlayLooped(lastClip, volume) : AudioService.Current.PlayOnce(lastClip, volume);
+        return loop ? AudioService.Current.PlayLooped(clip, volume) : AudioService.Current.PlayOnce(clip, volume);
     }
 }
