@@ -1,19 +1,32 @@
+using System.Diagnostics;
 using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Host;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.Resources;
+using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Store;
 using LaneStorm.Engine.Templates;
-using LaneStorm.Screens.Attract;
+using LaneStorm.Foundation;
+using LaneStorm.Tools;
 
 namespace LaneStorm;
 
-/// <summary>Start-up: the log and the save store in the data folder, the first scene, then the host until it stops.</summary>
+/// <summary>
+/// Start-up: the log and the save store in the data folder, the tables, the game scene, then the host until it
+/// stops, and last the report when one is asked for.
+/// </summary>
 public static class GameApp
 {
     public const string Title = "LaneStorm";
 
-    public static int Run(GameOptions options)
+    public const string StartFailurePath = "Prefabs/Shell/StartFailure";
+
+    public static int Run(GameOptions options) => Run(options, Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+    /// <summary>The same start over another resource folder (tests run it over a copy they can break).</summary>
+    internal static int Run(GameOptions options, string resourcesRoot)
     {
         try
         {
@@ -32,9 +45,20 @@ public static class GameApp
             TemplateTypes.Register(typeof(GameApp).Assembly);
             using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
             AudioService.Current = new AudioService(useDevice: !options.Headless);
-            var world = new World(seed: options.Seed) { Prefs = prefs };
+            var world = new World(new ResourceLoader(resourcesRoot), options.Seed) { Prefs = prefs };
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
-            int code = options.Headless ? RunHeadless(world, host) : RunWindow(world, host);
+
+            // A broken table stops the start before any of the scene exists.
+            try
+            {
+                CC_Config.LoadAll(world.Resources);
+            }
+            catch (ConfigLoadException e)
+            {
+                return StartFailed(world, host, options.Headless, e.Message);
+            }
+
+            int code = options.Headless ? RunHeadless(world, host, options) : RunWindow(world, host, options);
             Log.Write($"{Title} stopped ({code}).");
             return code;
         }
@@ -54,24 +78,45 @@ public static class GameApp
             ScreenshotPath = options.ScreenshotPath,
             RegularFonts = new[] { Font("DejaVuSans.ttf"), Font("DroidSansFallbackFull.ttf") },
             BoldFonts = new[] { Font("DejaVuSans-Bold.ttf"), Font("DroidSansFallbackFull.ttf") },
+            DevicePointer = !options.Autoplay,
         };
     }
 
-    private static int RunHeadless(World world, HostOptions options) =>
-        AttractScene.Build(world) ? new HeadlessHost(world, options).Run() : 1;
+    private static int RunHeadless(World world, HostOptions host, GameOptions options)
+    {
+        SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null);
+        if (scene == null)
+        {
+            return 1;
+        }
 
-    private static int RunWindow(World world, HostOptions options)
+        var headless = new HeadlessHost(world, host);
+        var wall = Stopwatch.StartNew();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int code = headless.Run();
+        WriteReport(options, world, scene, headless.Stats, wall.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        return code;
+    }
+
+    private static int RunWindow(World world, HostOptions host, GameOptions options)
     {
         try
         {
             // The window (and with it the platform's sound) comes up before the scene, whose music starts at once.
-            using var window = new WindowHost(world, options);
-            if (!AttractScene.Build(world))
+            using var window = new WindowHost(world, host);
+            SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null);
+            if (scene == null)
             {
                 return 1;
             }
 
+            var resume = new AppResumeWatch(() => OnAppResume(world));
+            window.Deactivated += (_, _) => resume.OnDeactivated();
+            window.Activated += (_, _) => resume.OnActivated();
+            var wall = Stopwatch.StartNew();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             window.Run();
+            WriteReport(options, world, scene, window.Stats, wall.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
             return 0;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -80,6 +125,70 @@ public static class GameApp
             Log.Error("the window", e);
             Console.Error.WriteLine($"{Title} could not open its window: {e.Message} (try --headless)");
             return 1;
+        }
+    }
+
+    /// <summary>The day roll-over when the window comes back; a fault in it is the loop's kind of fault, not the app's end.</summary>
+    private static void OnAppResume(World world)
+    {
+        try
+        {
+            CC_Config.OnAppResume();
+        }
+        catch (Exception e)
+        {
+            world.ReportError(e, "CC_Config.OnAppResume");
+        }
+    }
+
+    /// <summary>One line to the log and to stderr, the same in the window when there is one; the start ends with 1.</summary>
+    private static int StartFailed(World world, HostOptions host, bool headless, string reason)
+    {
+        string message = $"{Title} cannot start: {reason}";
+        bool console = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Write(message);
+        Log.ToConsole = console;
+        Console.Error.WriteLine(message);
+        if (headless)
+        {
+            return 1;
+        }
+
+        try
+        {
+            using var window = new WindowHost(world, host);
+            if (world.Instantiate(StartFailurePath)?.Find("Message")?.GetComponent<TextRenderer>() is { } text)
+            {
+                text.Text = message;
+            }
+
+            window.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("the window", e);
+        }
+
+        return 1;
+    }
+
+    private static void WriteReport(GameOptions options, World world, SceneObject scene, FrameStats stats, double wallSeconds, long allocated)
+    {
+        if (options.ReportPath is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated).Write(path);
+            Log.Write($"Report written to '{path}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"The report could not be written to '{path}': {e.Message}");
+            Console.Error.WriteLine($"{Title} could not write its report to '{path}': {e.Message}");
         }
     }
 }

@@ -13,6 +13,8 @@ public sealed record GameOptions
           --seconds N         stop after N seconds (wall-clock in a window, simulated headless)
           --screenshot PATH   write the last frame as a PNG when the window closes
           --seed N            seed the game's random draws
+          --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
+          --report PATH       on exit, write a JSON summary of the runs and the frame times here
           --help              show this text
         """;
 
@@ -27,6 +29,10 @@ public sealed record GameOptions
     public int? Seed { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? ReportPath { get; init; }
 
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
@@ -50,6 +56,17 @@ public sealed record GameOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--report":
+                    if (!TakeValue(args, ref i, a, out string report, out error))
+                    {
+                        return null;
+                    }
+
+                    o = o with { ReportPath = Path.GetFullPath(report) };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error))

@@ -31,6 +31,19 @@ public sealed class FrameStats
 
     public (double MeanMs, double P99Ms) Work => Summarise(_work);
 
+    /// <summary>The work time at quantile <paramref name="q"/> (0.5 the median), in milliseconds; 0 before the first frame.</summary>
+    public double WorkQuantileMs(double q)
+    {
+        if (_count == 0)
+        {
+            return 0;
+        }
+
+        float[] sorted = _work[.._count];
+        Array.Sort(sorted);
+        return sorted[QuantileIndex(q)] * 1000.0;
+    }
+
     public string Summary()
     {
         (double im, double ip) = Interval;
@@ -54,7 +67,8 @@ public sealed class FrameStats
             sum += v;
         }
 
-        int p99 = Math.Clamp((int)Math.Ceiling(0.99 * _count) - 1, 0, _count - 1);
-        return (sum / _count * 1000.0, sorted[p99] * 1000.0);
+        return (sum / _count * 1000.0, sorted[QuantileIndex(0.99)] * 1000.0);
     }
+
+    private int QuantileIndex(double q) => Math.Clamp((int)Math.Ceiling(q * _count) - 1, 0, _count - 1);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Loop;
@@ -25,11 +26,17 @@ public sealed class HeadlessHost
 
     public long Frames { get; private set; }
 
+    /// <summary>Work time of every frame (step and draw-list walk); the interval is always <see cref="FrameSeconds"/>.</summary>
+    public FrameStats Stats { get; private set; } = new();
+
     /// <summary>Runs until the simulated time is up (forever without a limit); returns the exit code.</summary>
     public int Run()
     {
         AudioService.Current.Silence();
         long limit = _options.Seconds is double s ? (long)Math.Ceiling(s / FrameSeconds - 1e-6) : long.MaxValue;
+
+        // Up to an hour of frames is kept whole, so a limited run's figures cover all of it.
+        Stats = new FrameStats((int)Math.Clamp(limit, 1, 60 * 60 * 60));
         Log.Write($"Headless run for {(_options.Seconds is double d ? $"{d} simulated seconds" : "ever")}.");
         if (_options.ScreenshotPath != null)
         {
@@ -38,12 +45,15 @@ public sealed class HeadlessHost
 
         while (Frames < limit)
         {
+            long start = Stopwatch.GetTimestamp();
             _world.Step(FrameSeconds);
             AudioService.Current.Update(FrameSeconds);
             _drawList.Collect(_world);
+            Stats.Add(FrameSeconds, (float)Stopwatch.GetElapsedTime(start).TotalSeconds);
             Frames++;
         }
 
+        Log.Write(Stats.Summary());
         Log.Write($"Headless run ended after {Frames} frames, {_world.Errors.Count} errors.");
         return 0;
     }

@@ -20,4 +20,7 @@ public sealed class HostOptions
     public IReadOnlyList<string> RegularFonts { get; init; } = Array.Empty<string>();
 
     public IReadOnlyList<string> BoldFonts { get; init; } = Array.Empty<string>();
+
+    /// <summary>Feed the pointer from the mouse and touch screen; off when something else (the pilot) drives it.</summary>
+    public bool DevicePointer { get; init; } = true;
 }

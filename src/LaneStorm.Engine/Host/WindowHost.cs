@@ -188,6 +188,11 @@ public sealed class WindowHost : Game
     /// <summary>Mouse (or first touch) in canvas pixels. Losing the focus lets go, so no drag outlives it.</summary>
     private void FeedPointer()
     {
+        if (!_options.DevicePointer)
+        {
+            return;
+        }
+
         if (!IsActive)
         {
             _world.Pointer.Release(_world.Pointer.Position);

@@ -1,17 +1,61 @@
+using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Sequences;
 using LaneStorm.Foundation;
+using LaneStorm.Run;
+using LaneStorm.Services;
 
 namespace LaneStorm.Screens;
 
-/// <summary>The hub screen, as far as a run needs it: spending power to start and coming back after a run.</summary>
+/// <summary>The hub screen, as far as a run needs it: the start button, spending power and coming back after a run.</summary>
 public sealed class CC_Main : CC_UIParent
 {
     public static CC_Main? instance;
 
+    /// <summary>The hub is up and takes presses.</summary>
+    public bool isMain;
+
+    /// <summary>The daily chain is running; the start button waits for it.</summary>
+    public bool isStart;
+
     protected override void Awake() => instance = this;
+
+    public override void OpenPanel()
+    {
+        isMain = true;
+        base.OpenPanel();
+    }
 
     /// <summary>Spends power points; false and nothing spent when the balance is short.</summary>
     public bool OnUsePower(int num) => UserData.SubPower(num);
 
     /// <summary>The hub again, after a run.</summary>
     public void Init() => CC_UIManager.OpenUI(UIs.UI_Main, UIs.UI_None);
+
+    /// <summary>The start button: the next main-mode level, once the hub is up and the daily chain is over.</summary>
+    public void OnClick_StartGame_Btn()
+    {
+        if (CC_Game.instance.isNewbie || isStart || !isMain)
+        {
+            return;
+        }
+
+        StartSequence(IOnClick_StartGame_Btn(1));
+    }
+
+    public IEnumerator<Wait> IOnClick_StartGame_Btn(int mode)
+    {
+        if (UserData.GetPower() <= 0)
+        {
+            Log.Write("No power left: the run does not start.");
+            yield break;
+        }
+
+        GameAdvert.instance?.IsShowInterstitial(StaticData.AD_StartGame, "StartGame");
+        isMain = false;
+        yield return Wait.Seconds(0.2f);
+
+        // Closing the hub ends this sequence, so the run's opening starts first.
+        CC_Game.instance.OnClick_Start_Btn(mode);
+        ClosePanel();
+    }
 }

@@ -1,5 +1,6 @@
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Sequences;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Services;
@@ -14,7 +15,26 @@ public sealed class CC_UIManager : Component
     /// <summary>The screens' objects by id (UI_Main to UI_Top); an empty slot has no screen.</summary>
     public SceneObject?[] Uis = Array.Empty<SceneObject?>();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        StartSequence(StartEnterPanel());
+    }
+
+    /// <summary>Start-up: once the tables are loaded, the loading screen, which opens the hub when it closes.</summary>
+    public IEnumerator<Wait> StartEnterPanel()
+    {
+        while (CC_Config.instance is not { } config || !config.IsLoadedDone())
+        {
+            yield return Wait.NextFrame;
+        }
+
+        // Until there is a loading screen the hub opens at once.
+        if (OpenUI(UIs.UI_Logo, UIs.UI_None) == null)
+        {
+            OpenUI(UIs.UI_Main, UIs.UI_None);
+        }
+    }
 
     /// <summary>Shows a screen above the others and returns its object, or null for an unknown id or empty slot.</summary>
     public static SceneObject? OpenUI(UIs id, UIs fromid)

@@ -39,6 +39,28 @@ public class FrameStatsTests
         Assert.Equal(2.0, s.Interval.MeanMs, 3);
     }
 
+    [Theory]
+    [InlineData(0.5, 50.0)]
+    [InlineData(0.99, 99.0)]
+    [InlineData(1.0, 100.0)]
+    [InlineData(0.0, 1.0)]
+    public void WorkQuantilesPickTheRankedFrame(double q, double expectedMs)
+    {
+        var s = new FrameStats();
+        for (int i = 1; i <= 100; i++)
+        {
+            // 1 to 100 ms, each once, out of order.
+            int ms = (i * 37 % 100) + 1;
+            s.Add(0.016f, ms / 1000f);
+        }
+
+        Assert.Equal(expectedMs, s.WorkQuantileMs(q), 3);
+    }
+
     [Fact]
-    public void EmptyStatsSayZero() => Assert.Equal((0.0, 0.0), new FrameStats().Interval);
+    public void EmptyStatsSayZero()
+    {
+        Assert.Equal((0.0, 0.0), new FrameStats().Interval);
+        Assert.Equal(0.0, new FrameStats().WorkQuantileMs(0.5));
+    }
 }

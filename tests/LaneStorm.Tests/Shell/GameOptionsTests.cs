@@ -13,6 +13,8 @@ public class GameOptionsTests
         Assert.Null(o.Seconds);
         Assert.Null(o.Seed);
         Assert.Null(o.ScreenshotPath);
+        Assert.False(o.Autoplay);
+        Assert.Null(o.ReportPath);
         string expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
         Assert.Equal(expected, o.DataDir);
         Assert.Equal(Path.Combine(expected, "prefs.sqlite"), o.PrefsPath);
@@ -23,13 +25,16 @@ public class GameOptionsTests
     public void EveryOptionTogether()
     {
         GameOptions o = GameOptions.Parse(
-            new[] { "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7" }, out string? error)!;
+            new[] { "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json" },
+            out string? error)!;
 
         Assert.Null(error);
         Assert.Equal("/tmp/ls", o.DataDir);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(-7, o.Seed);
+        Assert.True(o.Autoplay);
+        Assert.Equal(Path.GetFullPath("r.json"), o.ReportPath);
         Assert.True(GameOptions.Parse(new[] { "--headless", "--help" }, out _)!.Headless);
     }
 
@@ -48,6 +53,8 @@ public class GameOptionsTests
     [InlineData("--data-dir|--headless", "--data-dir needs a value")]
     [InlineData("--screenshot|", "--screenshot needs a value")]
     [InlineData("--headless|--screenshot|a.png", "--screenshot needs a window")]
+    [InlineData("--report", "--report needs a value")]
+    [InlineData("--report|--autoplay", "--report needs a value")]
     public void BadLinesAreRefusedWithTheReason(string line, string reason)
     {
         GameOptions? o = GameOptions.Parse(line.Split('|'), out string? error);

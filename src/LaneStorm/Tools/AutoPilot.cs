@@ -1,0 +1,259 @@
+using System.Numerics;
+using LaneStorm.Combat;
+using LaneStorm.Engine.Input;
+using LaneStorm.Engine.Physics;
+using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Run;
+using LaneStorm.Screens;
+
+namespace LaneStorm.Tools;
+
+/// <summary>
+/// Plays the game as a person would, through the pointer only: starts the next level from the hub, presses the
+/// pause screen and keeps the finger down, drags the car to the lane <see cref="PilotBrain"/> picks, takes a relive
+/// when offered and collects the result. It reads the game's state to decide but never sets it. Each step waits a
+/// moment after its screen appears, as a player's reaction would.
+/// </summary>
+public sealed class AutoPilot : Component
+{
+    /// <summary>Where across the car's range the pilot keeps it: low, for the most time to react.</summary>
+    public const float CarRow = -4.0f;
+
+    /// <summary>How fast the finger travels across the road, world units per real second.</summary>
+    public const float FingerSpeed = 12f;
+
+    public const float ScreenDelay = 0.6f;
+    public const float HubDelay = 1.0f;
+
+    private PilotBrain? _brain;
+    private Phase _phase;
+    private float _phaseTime;
+    private bool _acted;
+    private bool _held;
+    private bool _releaseNext;
+    private float _fingerX;
+
+    private enum Phase
+    {
+        Other,
+        Hub,
+        Pause,
+        Play,
+        Relive,
+        Result,
+    }
+
+    /// <summary>The lane the pilot steers for, in world x (NaN before the first choice).</summary>
+    public float TargetX { get; private set; } = float.NaN;
+
+    protected override void Update()
+    {
+        Pointer pointer = World.Pointer;
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            pointer.Release(pointer.Position);
+            _held = false;
+        }
+
+        CC_Game game = CC_Game.instance;
+        Phase phase = PhaseOf(game);
+        if (phase != _phase)
+        {
+            _phase = phase;
+            _phaseTime = 0;
+            _acted = false;
+        }
+        else
+        {
+            _phaseTime += World.Time.UnscaledDeltaTime;
+        }
+
+        switch (phase)
+        {
+            case Phase.Play:
+                Steer(game, pointer);
+                break;
+            case Phase.Pause when _held:
+                // A finger still down (the relive's pause) is lifted first: a release and a press in one frame
+                // would resume and pause again at once.
+                LetGo(pointer);
+                break;
+            case Phase.Pause when _phaseTime >= ScreenDelay / 2 && !_acted:
+                if (CarScreen(game) is { } car)
+                {
+                    // Pressed on the car, so the drag that follows moves it from where it stands.
+                    pointer.Press(car);
+                    _held = true;
+                    _fingerX = game.Car_Obj!.Position.X;
+                    _acted = true;
+                }
+
+                break;
+            case Phase.Relive when _phaseTime >= ScreenDelay && !_acted:
+                LetGo(pointer);
+                CC_UIManager.GetUi(UIs.UI_Relive)?.GetComponent<CC_Relive>()?.OnClick_FreeRelive_Btn();
+                _acted = true;
+                break;
+            case Phase.Result when _phaseTime >= ScreenDelay && !_acted:
+                Tap(pointer, new Vector2(World.ScreenWidth * 0.5f, World.ScreenHeight * 0.75f));
+                _acted = true;
+                break;
+            case Phase.Hub when _phaseTime >= HubDelay && !_acted:
+                LetGo(pointer);
+                CC_Main.instance?.OnClick_StartGame_Btn();
+                _acted = true;
+                break;
+            case Phase.Hub or Phase.Other:
+                LetGo(pointer);
+                break;
+        }
+    }
+
+    private static Phase PhaseOf(CC_Game game)
+    {
+        if (Shown(UIs.UI_Result))
+        {
+            return Phase.Result;
+        }
+
+        if (Shown(UIs.UI_Relive))
+        {
+            return Phase.Relive;
+        }
+
+        if (game.isPlay && Shown(UIs.UI_Pause))
+        {
+            return Phase.Pause;
+        }
+
+        if (game.isPlay && !game.isPause && game.isSuccess == 0 && SceneObject.IsAlive(game.Car_Obj) && game.Car_Obj!.ActiveInHierarchy)
+        {
+            return Phase.Play;
+        }
+
+        bool hub = CC_Main.instance is { isMain: true } && !game.isPlay && !game.isMove && game.isSuccess == 0;
+        return hub ? Phase.Hub : Phase.Other;
+    }
+
+    private static bool Shown(UIs id) => CC_UIManager.GetUi(id) is { ActiveInHierarchy: true };
+
+    private void Steer(CC_Game game, Pointer pointer)
+    {
+        SceneObject car = game.Car_Obj!;
+        if (!_held)
+        {
+            if (CarScreen(game) is { } at)
+            {
+                pointer.Press(at);
+                _held = true;
+                _fingerX = car.Position.X;
+            }
+
+            return;
+        }
+
+        if (game.clickStage == 2)
+        {
+            // Steering has not taken up this press yet; its drag start is still the last one's.
+            return;
+        }
+
+        _brain ??= new PilotBrain(game.m_EnemyStart_Pos, game.m_Car_Range[1], game.m_Car_Range[0]);
+        Look(game, _brain);
+        Vector3 carPos = car.Position;
+        TargetX = _brain.ChooseX(carPos.X, carPos.Y);
+        float step = FingerSpeed * World.Time.UnscaledDeltaTime;
+        _fingerX += Math.Clamp(TargetX - _fingerX, -step, step);
+
+        // The car goes to its drag start plus the finger's travel in the world since then.
+        Vector3 drag = game.startMousePos - game.startCarPos;
+        var want = new Vector2(_fingerX + drag.X, CarRow + drag.Y);
+        if (Camera.Main is { } camera)
+        {
+            Vector2 screen = camera.WorldToScreen(want);
+            pointer.Move(Vector2.Clamp(screen, Vector2.Zero, new Vector2(World.ScreenWidth - 1, World.ScreenHeight - 1)));
+        }
+    }
+
+    /// <summary>What is on the road now: enemies, enemy bullets and pickups.</summary>
+    public static void Look(CC_Game game, PilotBrain brain)
+    {
+        brain.Clear();
+        SceneObject enemies = game.m_Enemy_Tra;
+        for (int i = 0; i < enemies.ChildCount; i++)
+        {
+            SceneObject e = enemies.GetChild(i);
+            if (!e.ActiveInHierarchy || e.GetComponent<CC_Enemy>() is not { } enemy)
+            {
+                continue;
+            }
+
+            // Ordinary and shooting enemies and the boss take the car's bullets; road objects and missiles do not.
+            PilotThingKind kind = enemy.enemyType is 0 or 4 or 5 ? PilotThingKind.Target : PilotThingKind.Hazard;
+            brain.Add(Thing(e, kind, 0.6f, 0.9f));
+        }
+
+        AddAll(brain, game.m_EnemyButtle_Tra, PilotThingKind.Hazard, 0.2f);
+        AddAll(brain, game.m_Skill_Tra, PilotThingKind.Pickup, 0.3f);
+    }
+
+    private static void AddAll(PilotBrain brain, SceneObject parent, PilotThingKind kind, float half)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            SceneObject o = parent.GetChild(i);
+            if (o.ActiveInHierarchy)
+            {
+                brain.Add(Thing(o, kind, half, half));
+            }
+        }
+    }
+
+    /// <summary>The thing's extent from its contact shape, or the default half sizes without one.</summary>
+    private static PilotThing Thing(SceneObject o, PilotThingKind kind, float halfWidth, float halfHeight)
+    {
+        Vector3 p = o.Position;
+        Vector3 scale = o.LossyScale;
+        if (o.GetComponent<BoxShape>() is { } box)
+        {
+            halfWidth = box.Size.X * 0.5f * MathF.Abs(scale.X);
+            halfHeight = box.Size.Y * 0.5f * MathF.Abs(scale.Y);
+        }
+        else if (o.GetComponent<CircleShape>() is { } circle)
+        {
+            halfWidth = halfHeight = circle.Radius * MathF.Abs(scale.X);
+        }
+
+        return new PilotThing(p.X, p.Y, halfWidth, halfHeight, kind);
+    }
+
+    private Vector2? CarScreen(CC_Game game)
+    {
+        if (!SceneObject.IsAlive(game.Car_Obj) || Camera.Main is not { } camera)
+        {
+            return null;
+        }
+
+        Vector3 p = game.Car_Obj!.Position;
+        return camera.WorldToScreen(new Vector2(p.X, p.Y));
+    }
+
+    private void Tap(Pointer pointer, Vector2 at)
+    {
+        LetGo(pointer);
+        pointer.Press(at);
+        _held = true;
+        _releaseNext = true;
+    }
+
+    private void LetGo(Pointer pointer)
+    {
+        if (_held && !_releaseNext)
+        {
+            pointer.Release(pointer.Position);
+            _held = false;
+        }
+    }
+}

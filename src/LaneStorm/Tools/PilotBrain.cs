@@ -1,0 +1,117 @@
+namespace LaneStorm.Tools;
+
+/// <summary>
+/// The pilot's choice of where the car should be across the road. Each candidate x (the lanes and where the car
+/// is) is scored: hazards in the car's way or on its path cost much, the closer the more; a far enemy in line is
+/// worth a little (the car fires straight ahead), and so is a pickup ahead; moving costs a little, and the last
+/// choice keeps a bonus so the car does not dither between equal lanes. The things are given afresh every frame.
+/// </summary>
+public sealed class PilotBrain
+{
+    /// <summary>Half the car's width and length, and the room the pilot keeps beside a hazard.</summary>
+    public const float CarHalfWidth = 0.5f;
+    public const float CarHalfLength = 0.9f;
+    public const float SideRoom = 0.25f;
+
+    /// <summary>Gap ahead of the car below which an enemy not yet destroyed is dodged rather than fought.</summary>
+    public const float DodgeGap = 2.4f;
+
+    private readonly List<PilotThing> _things = new(256);
+    private readonly float[] _lanes;
+    private float _chosen = float.NaN;
+
+    public PilotBrain(float[] lanes, float minX, float maxX)
+    {
+        _lanes = lanes;
+        MinX = minX;
+        MaxX = maxX;
+    }
+
+    public float MinX { get; }
+
+    public float MaxX { get; }
+
+    public int Count => _things.Count;
+
+    public void Clear() => _things.Clear();
+
+    public void Add(in PilotThing thing) => _things.Add(thing);
+
+    /// <summary>The best x for a car at (carX, carY) among the lanes and the car's own x.</summary>
+    public float ChooseX(float carX, float carY)
+    {
+        float best = Math.Clamp(carX, MinX, MaxX);
+        float bestScore = Score(best, carX, carY);
+        for (int i = 0; i < _lanes.Length; i++)
+        {
+            float x = Math.Clamp(_lanes[i], MinX, MaxX);
+            float s = Score(x, carX, carY);
+            if (s > bestScore)
+            {
+                best = x;
+                bestScore = s;
+            }
+        }
+
+        _chosen = best;
+        return best;
+    }
+
+    /// <summary>How good it is to be at x, coming from carX, with the car's centre at carY.</summary>
+    public float Score(float x, float carX, float carY)
+    {
+        float score = -0.3f * MathF.Abs(x - carX);
+        if (MathF.Abs(x - _chosen) < 0.05f)
+        {
+            score += 1.5f;
+        }
+
+        float lo = MathF.Min(x, carX);
+        float hi = MathF.Max(x, carX);
+        float nose = carY + CarHalfLength;
+        foreach (PilotThing t in _things)
+        {
+            float gap = MathF.Max(0, t.Y - t.HalfHeight - nose);
+            bool passed = t.Y + t.HalfHeight < carY - CarHalfLength;
+            switch (t.Kind)
+            {
+                case PilotThingKind.Pickup:
+                    if (t.Y > carY - CarHalfLength && t.Y < carY + 6 && MathF.Abs(t.X - x) < CarHalfWidth + t.HalfWidth + 0.2f)
+                    {
+                        score += 5 / (1 + (0.3f * gap));
+                    }
+
+                    break;
+                case PilotThingKind.Target when gap >= DodgeGap:
+                    if (MathF.Abs(t.X - x) < t.HalfWidth + 0.3f)
+                    {
+                        score += 8 / (1 + (0.3f * gap));
+                    }
+
+                    break;
+                default:
+                    if (!passed)
+                    {
+                        score -= HazardCost(t, x, lo, hi, gap);
+                    }
+
+                    break;
+            }
+        }
+
+        return score;
+    }
+
+    private static float HazardCost(in PilotThing t, float x, float lo, float hi, float gap)
+    {
+        float reach = t.HalfWidth + CarHalfWidth + SideRoom;
+        if (MathF.Abs(t.X - x) < reach)
+        {
+            return 100 / (1 + gap);
+        }
+
+        // On the way across: only what is about to reach the car's row blocks the path.
+        bool onPath = t.X + reach > lo && t.X - reach < hi;
+        return onPath && gap < 2 ? 40 / (1 + gap) : 0;
+    }
+}
