@@ -15,11 +15,10 @@ public sealed class CC_UIManager : Component
     /// <summary>The screens' objects by id (UI_Main to UI_Top); an empty slot has no screen.</summary>
     public SceneObject?[] Uis = Array.Empty<SceneObject?>();
 
-    protected override void Awake()
-    {
-        Instance = this;
-        StartSequence(StartEnterPanel());
-    }
+    protected override void Awake() => Instance = this;
+
+    /// <summary>A sequence cannot start on a component before it is enabled, so the start-up waits for Start.</summary>
+    protected override void Start() => StartSequence(StartEnterPanel());
 
     /// <summary>Start-up: once the tables are loaded, the loading screen, which opens the hub when it closes.</summary>
     public IEnumerator<Wait> StartEnterPanel()

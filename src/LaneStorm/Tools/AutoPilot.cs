@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneStorm.Combat;
+using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Input;
 using LaneStorm.Engine.Physics;
 using LaneStorm.Engine.Rendering;
@@ -61,6 +62,7 @@ public sealed class AutoPilot : Component
         Phase phase = PhaseOf(game);
         if (phase != _phase)
         {
+            Log.Write($"Pilot: {_phase} -> {phase}");
             _phase = phase;
             _phaseTime = 0;
             _acted = false;
@@ -75,21 +77,8 @@ public sealed class AutoPilot : Component
             case Phase.Play:
                 Steer(game, pointer);
                 break;
-            case Phase.Pause when _held:
-                // A finger still down (the relive's pause) is lifted first: a release and a press in one frame
-                // would resume and pause again at once.
-                LetGo(pointer);
-                break;
-            case Phase.Pause when _phaseTime >= ScreenDelay / 2 && !_acted:
-                if (CarScreen(game) is { } car)
-                {
-                    // Pressed on the car, so the drag that follows moves it from where it stands.
-                    pointer.Press(car);
-                    _held = true;
-                    _fingerX = game.Car_Obj!.Position.X;
-                    _acted = true;
-                }
-
+            case Phase.Pause:
+                Resume(game, pointer);
                 break;
             case Phase.Relive when _phaseTime >= ScreenDelay && !_acted:
                 LetGo(pointer);
@@ -108,6 +97,43 @@ public sealed class AutoPilot : Component
             case Phase.Hub or Phase.Other:
                 LetGo(pointer);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A finger still down from before the pause (the relive's) is lifted first, since a release and a press in
+    /// one frame would resume and pause again at once; then a press on the car. The pilot may look before the pause
+    /// screen takes the press, so it holds on; a press that has not taken within a second is lifted and tried again.
+    /// </summary>
+    private void Resume(CC_Game game, Pointer pointer)
+    {
+        if (_acted)
+        {
+            if (_phaseTime > 1f)
+            {
+                LetGo(pointer);
+                _acted = false;
+                _phaseTime = 0;
+            }
+
+            return;
+        }
+
+        if (_held)
+        {
+            LetGo(pointer);
+            _phaseTime = 0;
+            return;
+        }
+
+        if (_phaseTime >= ScreenDelay / 2 && CarScreen(game) is { } car)
+        {
+            // Pressed on the car, so the drag that follows moves it from where it stands.
+            pointer.Press(car);
+            _held = true;
+            _fingerX = game.Car_Obj!.Position.X;
+            _acted = true;
+            _phaseTime = 0;
         }
     }
 
