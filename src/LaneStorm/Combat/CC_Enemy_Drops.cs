@@ -31,17 +31,7 @@ public sealed partial class CC_Enemy
     /// <summary>A skill drop at <paramref name="pos"/>: the first entry whose cumulative odds exceed the draw; none past the last.</summary>
     public void OnCreateSkill_2(Vector3 pos)
     {
-        int n = World.Random.Range(0, SkillDraw);
-        int k = -1;
-        for (int i = 0; i < skillDic.Count; i++)
-        {
-            if (skillDic[i].Value > n)
-            {
-                k = skillDic[i].Key;
-                break;
-            }
-        }
-
+        int k = GetSkillDicKey(World.Random.Range(0, SkillDraw));
         if (k < 0)
         {
             return;
@@ -51,6 +41,20 @@ public sealed partial class CC_Enemy
         float s = GetSideSign(wayid, World.Random);
         CC_Game game = CC_Game.instance;
         Spawn.At(game.m_Skill_Obj, k, game.m_Skill_Tra)?.GetComponent<CC_Skill>()?.OnAddForce(new Vector3(s * offset_X, y, 0), pos, 0);
+    }
+
+    /// <summary>The skill type of the first entry whose cumulative odds exceed <paramref name="num"/>; -1 for none.</summary>
+    public int GetSkillDicKey(int num)
+    {
+        for (int i = 0; i < skillDic.Count; i++)
+        {
+            if (skillDic[i].Value > num)
+            {
+                return skillDic[i].Key;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>While the run still carries its key, each death may drop it (5 in 100): at most one key per run.</summary>

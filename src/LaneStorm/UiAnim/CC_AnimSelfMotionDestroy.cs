@@ -1,0 +1,18 @@
+using LaneStorm.Engine.Scene;
+
+namespace LaneStorm.UiAnim;
+
+/// <summary>Destroys its object once <see cref="destroyTime"/> seconds of game time have passed.</summary>
+public sealed class CC_AnimSelfMotionDestroy : Component
+{
+    public float destroyTime;
+
+    protected override void FixedUpdate()
+    {
+        destroyTime -= World.Time.DeltaTime;
+        if (destroyTime < 0)
+        {
+            Obj.Destroy();
+        }
+    }
+}
