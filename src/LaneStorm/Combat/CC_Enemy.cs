@@ -159,9 +159,10 @@ public sealed partial class CC_Enemy : Component
         int sum = 0;
         for (int i = 0; i < t.Length && i < o.Length; i++)
         {
-            int type = ParseInt(t[i]);
             sum += ParseInt(o[i]);
-            if (type == 6)
+
+            // Small gold and entries that name no type take their share of the draw without a drop of their own.
+            if (!TryParseInt(t[i], out int type) || type == 6)
             {
                 continue;
             }
@@ -178,8 +179,10 @@ public sealed partial class CC_Enemy : Component
         }
     }
 
-    private static int ParseInt(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+    private static int ParseInt(string text) => TryParseInt(text, out int n) ? n : 0;
+
+    private static bool TryParseInt(string text, out int n) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n);
 
     private void OnInitType()
     {
