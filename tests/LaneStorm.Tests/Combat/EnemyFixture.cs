@@ -13,7 +13,7 @@ namespace LaneStorm.Tests.Combat;
 
 /// <summary>
 /// A headless run with the shipped enemy, explosion and pickup templates over test records: one enemy of each
-/// kind, no random spawns and a long time goal, so that only the enemies a test places are on the road.
+/// kind, no random spawns and no goal (the progress stays 0), so that only the enemies a test places are on the road.
 /// </summary>
 public sealed class EnemyFixture : IDisposable
 {
@@ -32,7 +32,7 @@ public sealed class EnemyFixture : IDisposable
         foreach (Dictionary<string, object> level in t.Levels)
         {
             level["enemyDatas"] = "";
-            level["time"] = 600;
+            level["time"] = 0;
         }
 
         t.Enemies.Add(Record(Ordinary, 0, "Sedan"));
@@ -60,6 +60,9 @@ public sealed class EnemyFixture : IDisposable
     public static CC_Game Game => CC_Game.instance;
 
     public TemporaryData Temporary => CC_Config.instance.temporary;
+
+    /// <summary>Enemies destroyed in the whole game, as saved.</summary>
+    public int DestroyEnemySum => Run.Store.GetInt(UserData.DestroyEnemySumKey, 0);
 
     /// <summary>An enemy record with quiet defaults: 100 blood, speed 1, no drops, the default explosion.</summary>
     public static Dictionary<string, object> Record(int id, int type, string prefab, params (string Key, object Value)[] fields)
