@@ -7,6 +7,7 @@ using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
+using LaneStorm.Screens;
 using LaneStorm.Tests.Run;
 
 namespace LaneStorm.Tests.Combat;
@@ -51,7 +52,10 @@ public sealed class EnemyFixture : IDisposable
         World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.PlayerBullet, true);
         World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.Blast, true);
         World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.Player, true);
+        Top = World.CreateObject("CC_Top").AddComponent<CC_Top>();
     }
+
+    public CC_Top Top { get; }
 
     public RunFixture Run { get; }
 
@@ -122,6 +126,13 @@ public sealed class EnemyFixture : IDisposable
     }
 
     public void Step(float seconds) => Run.Step(seconds);
+
+    /// <summary>The pickups on the road of one skill type.</summary>
+    public List<CC_Skill> Pickups(int skillType) =>
+        Game.m_Skill_Tra.Children.Select(c => c.GetComponent<CC_Skill>()).OfType<CC_Skill>().Where(s => s.skillType == skillType).ToList();
+
+    public CC_EnemyCreateGold? Dropper =>
+        Game.m_Skill_Tra.Children.Select(c => c.GetComponent<CC_EnemyCreateGold>()).OfType<CC_EnemyCreateGold>().SingleOrDefault();
 
     public void Dispose() => Run.Dispose();
 }
