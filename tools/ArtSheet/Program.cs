@@ -3,6 +3,22 @@
 using SkiaSharp;
 using Svg.Skia;
 
+if (args.Length >= 3 && args[0] == "--one")
+{
+    // ArtSheet --one <in.svg> <out.png> [scale]: render a single file (for seam and size checks).
+    var oneScale = args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1f;
+    using var oneSvg = new SKSvg();
+    var onePic = oneSvg.Load(args[1]);
+    if (onePic == null) { Console.Error.WriteLine($"FAILED {args[1]}"); return 1; }
+    var oneRect = onePic.CullRect;
+    using var oneBmp = new SKBitmap((int)Math.Ceiling(oneRect.Width * oneScale), (int)Math.Ceiling(oneRect.Height * oneScale));
+    using (var oneCanvas = new SKCanvas(oneBmp)) { oneCanvas.Clear(SKColors.Transparent); oneCanvas.Scale(oneScale); oneCanvas.DrawPicture(onePic); }
+    using (var oneData = oneBmp.Encode(SKEncodedImageFormat.Png, 90))
+    using (var oneFs = File.Create(args[2]))
+        oneData.SaveTo(oneFs);
+    return 0;
+}
+
 var root = args.Length > 0 ? args[0] : "src/LaneStorm/Resources/Art";
 var outPath = args.Length > 1 ? args[1] : "art-sheet.png";
 var scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0.5f;
