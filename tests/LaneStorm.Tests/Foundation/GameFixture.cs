@@ -77,6 +77,8 @@ public sealed class GameFixture : IDisposable
 
     public SaveFixture Save { get; }
 
+    public string Root => _root;
+
     public CC_Config Config { get; private set; } = null!;
 
     public SceneObject Holder { get; private set; } = null!;

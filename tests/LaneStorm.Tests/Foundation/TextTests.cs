@@ -1,3 +1,5 @@
+using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 
@@ -96,5 +98,17 @@ public class TextTests : IDisposable
 
         label.SetActive(true);
         Assert.Equal("你好", node.Text);
+    }
+
+    [Fact]
+    public void A_holder_without_a_save_loads_the_default_texts_and_touches_no_save()
+    {
+        var world = new World(new ResourceLoader(_game.Root));
+        world.CreateObject("Config").AddComponent<CC_Config>();
+        world.Step(0.02f);
+
+        Assert.Empty(world.Errors);
+        Assert.Equal("Hello", CC_Config.GetTxt("hello"));
+        Assert.Empty(_game.Save.Store.Snapshot());
     }
 }
