@@ -19,7 +19,7 @@ namespace LaneStorm.Tests.Combat;
 /// <summary>
 /// A headless scene with the run controller from its real template and the game's own fighter templates, over
 /// small tables of its own: car 101 fires bullet 1 from one launcher and, intensified, bullets 1 and 2 from two;
-/// drones 1 and 2 fire bullet 1. <see cref="Play"/> sets a level up and starts firing. Frames are 0.02 s, one
+/// drones 1 (equipped left) and 2 (equipped right) fire bullet 1. <see cref="Play"/> sets a level up and starts firing. Frames are 0.02 s, one
 /// physics tick each at time scale 1.
 /// </summary>
 public sealed class CombatFixture : IDisposable
@@ -73,6 +73,7 @@ public sealed class CombatFixture : IDisposable
         camera.Position = new Vector3(0, 0, -10);
 
         World.CreateObject("CC_Config").AddComponent<CC_Config>();
+        UserData.SetCurRightEquip(2);
         World.CreateObject("CC_Music").AddComponent<CC_Music>();
         Hud = World.CreateObject("CC_LevelUI").AddComponent<CC_LevelUI>();
         Assert.True(World.Instantiate("Prefabs/Run/Game") != null, string.Join("\n", _log));
