@@ -74,6 +74,7 @@ public sealed class CombatFixture : IDisposable
 
         World.CreateObject("CC_Config").AddComponent<CC_Config>();
         UserData.SetCurRightEquip(2);
+
         World.CreateObject("CC_Music").AddComponent<CC_Music>();
         Hud = World.CreateObject("CC_LevelUI").AddComponent<CC_LevelUI>();
         Assert.True(World.Instantiate("Prefabs/Run/Game") != null, string.Join("\n", _log));
@@ -240,9 +241,9 @@ public sealed class CombatFixture : IDisposable
                       bulletStyle = "1", positions = "0/0.6", IBulletStyle = "1/2", positions_2 = "-0.3/0.5%0.3/0.5" },
                 new { id = Car3, type = 1, blood = 150.0, initnum = 0, maxnum = 1, prefab = "Prefabs/Cars/Car102", sprite = "",
                       bulletStyle = "1/1/2", positions = "0/0.6%-0.3/0.5%0.3/0.5", IBulletStyle = "", positions_2 = "" },
-                new { id = 1, type = 2, blood = 0.0, initnum = ownDrones ? 1 : 0, maxnum = 1, prefab = "Prefabs/Drones/Drone1", sprite = "",
+                new { id = 1, type = 2, blood = 0.0, initnum = 1, maxnum = 1, prefab = "Prefabs/Drones/Drone1", sprite = "",
                       bulletStyle = "1", positions = "0/0.4", IBulletStyle = "", positions_2 = "" },
-                new { id = 2, type = 2, blood = 0.0, initnum = ownDrones ? 1 : 0, maxnum = 1, prefab = "Prefabs/Drones/Drone2", sprite = "",
+                new { id = 2, type = 2, blood = 0.0, initnum = 1, maxnum = 1, prefab = "Prefabs/Drones/Drone2", sprite = "",
                       bulletStyle = "1", positions = "0/0.4", IBulletStyle = "", positions_2 = "" },
             },
         });
@@ -263,7 +264,8 @@ public sealed class CombatFixture : IDisposable
                 new { modeId = 2, levelId = 1, difficulty = 1, progressVar = 0, goldVar = 1, time = 600, maxEnemyNum = 0, enemyInterval = 2, enemyDatas = "" },
             },
         });
-        Table("UAVConfig", new { datas = new[] { new { id = 1, equipid = 1 }, new { id = 2, equipid = 2 } } });
+        // Without the drone list the run finds no drone the player owns.
+        Table("UAVConfig", ownDrones ? new { datas = new[] { new { id = 1, equipid = 1 }, new { id = 2, equipid = 2 } } } : new { datas = Array.Empty<object>() });
         foreach (string empty in new[] { "EnemyEvents", "TimeEvents", "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "Announcement", "NewbieGuide", "NewbieGuide_1" })
         {
             Table(empty, new { });
