@@ -12,7 +12,19 @@ public sealed class FrameStats
 
     public void Add(long startTicks, long endTicks) => _ms[_count++] = (endTicks - startTicks) * 1000.0 / Stopwatch.Frequency;
 
-    public double Mean => _count == 0 ? 0 : _ms.AsSpan(0, _count).ToArray().Average();
+    public double Mean
+    {
+        get
+        {
+            double sum = 0;
+            foreach (double ms in _ms.AsSpan(0, _count))
+            {
+                sum += ms;
+            }
+
+            return _count == 0 ? 0 : sum / _count;
+        }
+    }
 
     /// <summary>The time that 99 per cent of frames stay at or under (nearest rank).</summary>
     public double P99

@@ -5,8 +5,8 @@ namespace LaneStorm.Engine.Physics;
 /// <summary>
 /// Broad phase: a uniform grid hashed into reused buckets, sorted by bucket so that each bucket is one run of
 /// entries. Each proxy goes into every cell its bounds cover, and a pair is taken only in the first cell both
-/// cover, so it is reported once. Proxies that would cover too many
-/// cells are kept aside and tested against everything, which keeps one huge shape from flooding the grid.
+/// cover, so it is reported once. Proxies that would cover too many cells are kept aside and tested against
+/// everything, which keeps one huge shape from flooding the grid.
 /// </summary>
 internal sealed class ShapeGrid
 {

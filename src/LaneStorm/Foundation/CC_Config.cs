@@ -126,4 +126,10 @@ public sealed partial class CC_Config : Component
         OnFirstGame();
         isloadeddone = true;
     }
+
+    /// <summary>Gathers the text nodes below the holder, inactive ones included (language texts).</summary>
+    partial void CollectTextNodes();
+
+    /// <summary>First-start set-up; its last step loads the tutorial table with <see cref="LoadNewble()"/>.</summary>
+    partial void OnFirstGame();
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LaneStorm.Engine.Diagnostics;
-using LaneStorm.Engine.Loop;
 
 namespace LaneStorm.Foundation;
 
@@ -17,12 +16,13 @@ public partial class CC_Config
     /// the system language, starts the offline period, and gives and mounts the default car and drones;
     /// on every other start applies the stored language. Ends by loading the tutorial table.
     /// </summary>
-    public static void OnFirstGame()
+    partial void OnFirstGame()
     {
-        if (World.Current.Prefs == null)
+        if (World.Prefs == null)
         {
-            // Tools and table checks build the holder without a save: the tutorial table still loads.
+            // Tools and table checks build the holder without a save: texts and the tutorial still load.
             Log.Write("No preference store: the save set-up is skipped.");
+            LoadLang(LangName(StaticData.defaultLang));
             LoadNewble();
             return;
         }
@@ -53,7 +53,7 @@ public partial class CC_Config
     /// <summary>New players never see the awards of announcements of type 0.</summary>
     public static void OnFirstAnnoun()
     {
-        foreach (AnnouncementData announcement in announConfig?.datas ?? [])
+        foreach (AnnouncementData announcement in announConfig.datas)
         {
             if (announcement.type == 0)
             {
@@ -83,6 +83,15 @@ public partial class CC_Config
         else
         {
             RestoreGameTask();
+        }
+    }
+
+    /// <summary>The scene has been created: the day's first roll-over check.</summary>
+    protected override void Start()
+    {
+        if (World.Prefs != null)
+        {
+            OnAppResume();
         }
     }
 

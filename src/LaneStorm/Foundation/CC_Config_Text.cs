@@ -1,5 +1,4 @@
 using LaneStorm.Engine.Diagnostics;
-using LaneStorm.Engine.Loop;
 
 namespace LaneStorm.Foundation;
 
@@ -45,16 +44,17 @@ public partial class CC_Config
     /// Adds the stored language's texts. A language without a file (Russian, Japanese) keeps the texts already
     /// loaded; when nothing is loaded yet, the default language's texts are loaded first so no screen is blank.
     /// </summary>
-    public void LoadLang()
+    public void LoadLang() => LoadLang(GetLang());
+
+    private void LoadLang(string name)
     {
-        string name = GetLang();
-        string? text = World.Current.Resources.LoadText(LanguageFolder + name);
+        string? text = World.Resources.LoadText(LanguageFolder + name);
         if (text == null)
         {
             Log.Write($"No texts for language {name}; keeping the texts loaded before.");
             if (langtxt.Count == 0)
             {
-                text = World.Current.Resources.LoadText(LanguageFolder + LangName(StaticData.defaultLang));
+                text = World.Resources.LoadText(LanguageFolder + LangName(StaticData.defaultLang));
             }
 
             if (text == null)
@@ -70,7 +70,7 @@ public partial class CC_Config
     }
 
     /// <summary>Collects every text node below the holder, inactive ones included, for language changes.</summary>
-    public void CollectTextNodes()
+    partial void CollectTextNodes()
     {
         textNodes.Clear();
         Obj.GetComponentsInChildren(textNodes, includeInactive: true);

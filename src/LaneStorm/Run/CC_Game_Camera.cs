@@ -23,6 +23,8 @@ public sealed partial class CC_Game
         SetCameraSize(StaticData.cameraSize_Init);
         if (m_Camera_Obj != null)
         {
+            // Set at once: a camera move still under way must not carry it off again.
+            World.Tweens.KillAll(m_Camera_Obj);
             m_Camera_Obj.Position = new Vector3(0, StaticData.startCarPos.Y - 1, -10);
         }
     }

@@ -10,6 +10,8 @@ namespace LaneStorm.Tests.Foundation;
 public sealed class SaveFixture : IDisposable
 {
     private readonly string _dir;
+    private readonly Func<DateTime> _clock = GameClock.Now;
+    private readonly Func<string> _locale = DeviceLanguage.LocaleName;
 
     public SaveFixture(string? resourceRoot = null)
     {
@@ -33,7 +35,8 @@ public sealed class SaveFixture : IDisposable
 
     public void Dispose()
     {
-        GameClock.Now = () => DateTime.Now;
+        GameClock.Now = _clock;
+        DeviceLanguage.LocaleName = _locale;
         Store.Dispose();
         try
         {

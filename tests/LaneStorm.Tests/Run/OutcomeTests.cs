@@ -181,6 +181,10 @@ public class OutcomeTests
         f.StepGame(0.2f);
         Assert.Equal(2, UserData.GetGameModeAndLevel(1));
         Assert.False(Game.isPlay);
+
+        // The test scene has no boss gift screen: the result opens in its place, with the level just won.
+        Assert.True(RunFixture.IsShown(UIs.UI_Result));
+        Assert.Equal(1, CC_Result.instance!.levelid);
     }
 
     [Fact]
@@ -223,6 +227,54 @@ public class OutcomeTests
         Assert.Equal(2, UserData.GetGameModeAndLevel(1));
         Assert.True(RunFixture.IsShown(UIs.UI_Result));
         Assert.Equal(2, CC_Result.instance!.levelid);
+    }
+
+    [Fact]
+    public void WhenTheBossTimeRunsOutTheReliveScreenOpensWithTheCarStillOnTheRoad()
+    {
+        RunTables t = Quiet().With(1, 1, ("isBoss", 1), ("bossTime", 2), ("enemyDatas", "9"));
+        using var f = new RunFixture(t);
+        f.StartPlaying();
+        Assert.True(f.StepUntil(() => Game.isBoss, 3f));
+        f.StepGame(2.9f);
+        Assert.Equal(0, Game.isSuccess);
+        f.StepGame(0.2f);
+        Assert.Equal(2, Game.isSuccess);
+        Assert.True(RunFixture.IsShown(UIs.UI_Relive));
+        Assert.True(Game.Car_Obj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void PressingTheResultReturnsTheWorldToTheHub()
+    {
+        using var f = new RunFixture(Quiet());
+        f.StartPlaying();
+        f.World.Pointer.Release(f.ScreenCentre);
+        f.Step(RunFixture.Frame);
+        f.PressPause();
+        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Result), 6f));
+        SceneObject road = Game.m_Map_Obj!;
+        f.Step(RunFixture.Frame);
+        f.World.Pointer.Release(f.ScreenCentre);
+        f.Step(RunFixture.Frame);
+        f.World.Pointer.Press(f.ScreenCentre);
+        f.Step(RunFixture.Frame);
+
+        Assert.False(RunFixture.IsShown(UIs.UI_Result));
+        Assert.False(RunFixture.IsShown(UIs.UI_LevelUI));
+        Assert.True(RunFixture.IsShown(UIs.UI_Main));
+        Assert.False(Game.isPlay);
+        Assert.Equal(3f, Game.speed);
+        Assert.Equal(3.2f, LaneStorm.Engine.Rendering.Camera.Main!.ViewSize);
+        Assert.True(Game.Car_Obj!.ActiveSelf);
+        Assert.Equal(StaticData.startCarPos, Game.Car_Obj.Position);
+        Assert.Same(road, Game.m_Map_Obj);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+
+        // Back before the drive-off had ended: the car stays in the hub.
+        f.Step(2f);
+        Assert.True(Game.Car_Obj.ActiveSelf);
+        Assert.Equal(StaticData.startCarPos, Game.Car_Obj.Position);
     }
 
     public static TheoryData<string, int[]> ClearAlls => new()
