@@ -31,6 +31,12 @@ public sealed class CC_Music : Component
 
     public AudioVoice? OnPlay_Game_Boom_1() => Play("SFX/game_boom2", 0.4f);
 
+    public AudioVoice? OnPlay_Game_Boom_2() => Play("SFX/game_boom1", 0.4f);
+
+    public AudioVoice? OnPlay_Game_Boom_3() => Play("SFX/game_boom3", 0.4f);
+
+    public AudioVoice? OnPlay_Game_Warning() => Play("SFX/game_warning", 1f);
+
     /// <summary>The sprint has no sound.</summary>
     public AudioVoice? OnPlay_Game_Sprint() => null;
 

@@ -145,7 +145,7 @@ public class BulletTests
         f.Bullet(Rocket, new Vector3(2, 0, 0));
         f.Step(0.2f);
 
-        SceneObject blast = Game.m_Effect_Tra.Children.Single(c => c.Name == "BlastSmall");
+        SceneObject blast = Game.m_Effect_Tra.Children.Single(c => c.Name == "SmallBlast");
         Assert.False(blast.GetComponent<CC_Blast>()!.isDes);
         Assert.Equal(10, hit.harm);
         Assert.True(SceneObject.IsAlive(beside.Obj));
