@@ -49,6 +49,9 @@ public sealed partial class CC_Bullet : Component, IContactListener
 
     private Sequence? _hide;
 
+    /// <summary>The physics step count at set-up: a pulse hurts only once contacts have been found since.</summary>
+    private long _setUpStep;
+
     public bool IsPlayerBullet => objTag == StaticData.Player;
 
     public void Init(string _tag, int id, ColorF _color, Sprite? _sprite, SceneObject _parent, int _type, int equipid, Vector3 _pos, float _rotation)
@@ -90,6 +93,7 @@ public sealed partial class CC_Bullet : Component, IContactListener
         };
 
         SetUpPattern();
+        _setUpStep = World.Time.FixedStepCount;
         time = 0;
         isMove = true;
     }

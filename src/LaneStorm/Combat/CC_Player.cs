@@ -63,10 +63,12 @@ public sealed partial class CC_Player : Component
     public readonly List<CC_Launch> launches_1 = new();
     public readonly List<CC_Launch> launches_2 = new();
 
+    /// <summary>The car also sets up which layers touch: every fight happens around it.</summary>
     protected override void Awake()
     {
         Obj.Tag = StaticData.Player;
         Obj.Layer = Layers.Get(StaticData.Player);
+        CombatLayers.Apply(World.Physics);
     }
 
     /// <summary>Builds (or rebuilds) the car from equipment <paramref name="id"/> under <paramref name="parent"/>.</summary>
