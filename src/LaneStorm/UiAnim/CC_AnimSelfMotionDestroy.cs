@@ -2,7 +2,7 @@ using LaneStorm.Engine.Scene;
 
 namespace LaneStorm.UiAnim;
 
-/// <summary>Destroys its object once <see cref="destroyTime"/> game seconds have run out (sparks, explosions).</summary>
+/// <summary>Destroys its object once <see cref="destroyTime"/> seconds of game time have passed.</summary>
 public sealed class CC_AnimSelfMotionDestroy : Component
 {
     public float destroyTime;

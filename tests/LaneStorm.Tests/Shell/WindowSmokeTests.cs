@@ -65,6 +65,7 @@ public class WindowSmokeTests
             }
 
             Assert.True(colours.Count > 20, $"the screenshot is nearly one flat colour ({colours.Count} colours)");
+
             Assert.Contains("Frame times over", File.ReadAllText(Path.Combine(dir, "lanestorm.log")), StringComparison.Ordinal);
         }
         finally
