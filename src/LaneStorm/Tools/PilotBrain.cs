@@ -76,7 +76,7 @@ public sealed class PilotBrain
             switch (t.Kind)
             {
                 case PilotThingKind.Pickup:
-                    if (t.Y > carY - CarHalfLength && t.Y < carY + 6 && MathF.Abs(t.X - x) < CarHalfWidth + t.HalfWidth + 0.2f)
+                    if (t.Y > carY - CarHalfLength && t.Y < carY + 6 && MathF.Abs(t.X - x) < CarHalfWidth + t.HalfWidth)
                     {
                         score += 5 / (1 + (0.3f * gap));
                     }
@@ -85,7 +85,7 @@ public sealed class PilotBrain
                 case PilotThingKind.Target when gap >= DodgeGap:
                     if (MathF.Abs(t.X - x) < t.HalfWidth + 0.3f)
                     {
-                        score += 8 / (1 + (0.3f * gap));
+                        score += 8 / (1 + (0.15f * gap));
                     }
 
                     break;
