@@ -1,6 +1,6 @@
 namespace LaneStorm.Bench;
 
-/// <summary>Benchmarks of the engine: <c>dotnet run -c Release --project bench/LaneStorm.Bench -- physics</c>.</summary>
+/// <summary>Benchmarks of the engine and the game: <c>dotnet run -c Release --project bench/LaneStorm.Bench -- physics</c>.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,12 +11,14 @@ public static class Program
             case "physics":
                 PhysicsBench.Run(Console.Out);
                 return 0;
+            case "busyrun":
+                return BusyRunBench.Run(Console.Out);
             case "window" when args.Length > 1 && int.TryParse(args[1], out int n) && n > 0:
                 // One window per process: the window layer cannot open a second one.
                 WindowBench.Run(Console.Out, n, seconds: 8);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, window N (needs a display)");
+                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, window N (needs a display)");
                 return 2;
         }
     }
