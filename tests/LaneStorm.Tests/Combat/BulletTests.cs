@@ -191,12 +191,14 @@ public class BulletTests
         using var f = new CombatFixture();
         f.Play();
         Game.OnPauseLaunch();
-        CC_Enemy a = f.Enemy(Ordinary, new Vector3(2, 1.5f, 0));
-        CC_Enemy b = f.Enemy(Ordinary, new Vector3(2.5f, 2.5f, 0));
+        CC_Enemy a = f.Enemy(Ordinary, new Vector3(2, 1.2f, 0));
+        CC_Enemy b = f.Enemy(Ordinary, new Vector3(2.6f, 0.4f, 0));
+        CC_Enemy outside = f.Enemy(Ordinary, new Vector3(2, 3.5f, 0));
         CC_Bullet pulse = f.Bullet(Pulse, new Vector3(2, 0, 0));
         f.Step(0.1f);
         Assert.Equal(10, a.harm);
         Assert.Equal(10, b.harm);
+        Assert.Equal(0, outside.harm);
         Assert.Empty(pulse.enemyList);
 
         f.Step(0.5f);

@@ -112,6 +112,33 @@ public class LauncherTests
     }
 
     [Fact]
+    public void A_beam_that_ages_out_narrows_hides_and_comes_back_whole_at_a_later_shot()
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        CC_Launch l = Launcher(CombatFixture.AgingBeam);
+        l.OnLaunch();
+        f.Step(0.1f);
+        SceneObject beam = l.bulletObj!;
+        SceneObject anim = beam.GetChild(0);
+        Assert.Equal("2chixu", anim.GetComponent<Engine.Rendering.SpriteAnimator>()!.CurrentClip);
+
+        f.Step(0.6f);
+        Assert.True(beam.ActiveSelf);
+        Assert.Equal("3dabianxiao", anim.GetComponent<Engine.Rendering.SpriteAnimator>()!.CurrentClip);
+        Assert.Equal(0f, anim.LocalScale.X);
+        Assert.False(beam.GetComponent<CC_Bullet>()!.isMove);
+
+        f.Step(0.2f);
+        Assert.False(beam.ActiveSelf);
+        f.Step(0.2f);
+        Assert.Same(beam, l.bulletObj);
+        Assert.True(beam.ActiveSelf);
+        Assert.True(beam.GetComponent<CC_Bullet>()!.isMove);
+        Assert.Equal(1f, anim.LocalScale.X);
+    }
+
+    [Fact]
     public void A_car_whose_record_names_fewer_launchers_keeps_no_stale_ones()
     {
         using var f = new CombatFixture();
