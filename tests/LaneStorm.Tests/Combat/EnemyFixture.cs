@@ -7,13 +7,14 @@ using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
+using LaneStorm.Screens;
 using LaneStorm.Tests.Run;
 
 namespace LaneStorm.Tests.Combat;
 
 /// <summary>
 /// A headless run with the shipped enemy, explosion and pickup templates over test records: one enemy of each
-/// kind, no random spawns and a long time goal, so that only the enemies a test places are on the road.
+/// kind, no random spawns and no goal (the progress stays 0), so that only the enemies a test places are on the road.
 /// </summary>
 public sealed class EnemyFixture : IDisposable
 {
@@ -32,7 +33,7 @@ public sealed class EnemyFixture : IDisposable
         foreach (Dictionary<string, object> level in t.Levels)
         {
             level["enemyDatas"] = "";
-            level["time"] = 600;
+            level["time"] = 0;
         }
 
         t.Enemies.Add(Record(Ordinary, 0, "Sedan"));
@@ -48,10 +49,10 @@ public sealed class EnemyFixture : IDisposable
         });
         edit?.Invoke(t);
         Run = new RunFixture(t, seed);
-        World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.PlayerBullet, true);
-        World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.Blast, true);
-        World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.Player, true);
+        Top = World.CreateObject("CC_Top").AddComponent<CC_Top>();
     }
+
+    public CC_Top Top { get; }
 
     public RunFixture Run { get; }
 
@@ -60,6 +61,9 @@ public sealed class EnemyFixture : IDisposable
     public static CC_Game Game => CC_Game.instance;
 
     public TemporaryData Temporary => CC_Config.instance.temporary;
+
+    /// <summary>Enemies destroyed in the whole game, as saved.</summary>
+    public int DestroyEnemySum => Run.Store.GetInt(UserData.DestroyEnemySumKey, 0);
 
     /// <summary>An enemy record with quiet defaults: 100 blood, speed 1, no drops, the default explosion.</summary>
     public static Dictionary<string, object> Record(int id, int type, string prefab, params (string Key, object Value)[] fields)
@@ -119,6 +123,13 @@ public sealed class EnemyFixture : IDisposable
     }
 
     public void Step(float seconds) => Run.Step(seconds);
+
+    /// <summary>The pickups on the road of one skill type.</summary>
+    public List<CC_Skill> Pickups(int skillType) =>
+        Game.m_Skill_Tra.Children.Select(c => c.GetComponent<CC_Skill>()).OfType<CC_Skill>().Where(s => s.skillType == skillType).ToList();
+
+    public CC_EnemyCreateGold? Dropper =>
+        Game.m_Skill_Tra.Children.Select(c => c.GetComponent<CC_EnemyCreateGold>()).OfType<CC_EnemyCreateGold>().SingleOrDefault();
 
     public void Dispose() => Run.Dispose();
 }
