@@ -190,9 +190,6 @@ public sealed partial class CC_Bullet : Component, IContactListener
         }
     }
 
-    /// <summary>A hidden beam hears no contact ends, so whom it touched is forgotten as it hides.</summary>
-    protected override void OnDisable() => enemyList.Clear();
-
     /// <summary>Age or range reached: a bullet of type 0 or less simply goes, any other ends with its effect.</summary>
     private void End()
     {

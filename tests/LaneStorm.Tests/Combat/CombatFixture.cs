@@ -42,6 +42,8 @@ public sealed class CombatFixture : IDisposable
     public const int EnemyShot = 11;
     public const int Ranged = 12;
     public const int AgingBeam = 13;
+    public const int ShrinkingShot = 14;
+    public const int TwinLimits = 15;
 
     // Enemy ids: id = 10 + kind, attack 30 (the boss 60).
     public const int Ordinary = 10;
@@ -233,6 +235,8 @@ public sealed class CombatFixture : IDisposable
                 BulletRecord(EnemyShot, "Prefabs/Bullets/EnemyOrb", type: 0, attackType: 0, speed: 0, attack: 25),
                 BulletRecord(Ranged, "Prefabs/Bullets/Basic", type: 0, attackType: 0, distance: 1),
                 BulletRecord(AgingBeam, "Prefabs/Bullets/Laser", type: 3, attackType: 4, frequency: 4, lifeTime: 0.3),
+                BulletRecord(ShrinkingShot, "Prefabs/Bullets/Basic", type: 3, attackType: 0),
+                BulletRecord(TwinLimits, "Prefabs/Bullets/Rocket", type: 1, attackType: 0, lifeTime: 0.07, distance: 0.5),
             },
         });
         Table("Equips", new

@@ -49,9 +49,6 @@ public sealed class EnemyFixture : IDisposable
         });
         edit?.Invoke(t);
         Run = new RunFixture(t, seed);
-        World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.PlayerBullet, true);
-        World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.Blast, true);
-        World.Physics.SetLayersTouch(StaticData.Enemy, StaticData.Player, true);
         Top = World.CreateObject("CC_Top").AddComponent<CC_Top>();
     }
 

@@ -74,6 +74,34 @@ public sealed class ShippedCarTests : IDisposable
         Assert.Empty(_world.Errors);
     }
 
+    [Fact]
+    public void On_the_first_level_the_starting_car_shoots_down_enemies_and_gathers_their_gold_without_errors()
+    {
+        CC_Game game = CC_Game.instance;
+        game.OnNextLevel(1, 1);
+
+        // The player keeps the car under the nearest enemy ahead of it.
+        for (int i = 0; i < 1000; i++)
+        {
+            SceneObject car = game.Car_Obj!;
+            SceneObject? target = game.m_Enemy_Tra.Children
+                .Where(e => SceneObject.IsAlive(e) && e.Position.Y > car.Position.Y + 1)
+                .OrderBy(e => e.Position.Y)
+                .FirstOrDefault();
+            if (target != null)
+            {
+                car.Position = new Vector3(target.Position.X, car.Position.Y, 0);
+            }
+
+            _world.Step(0.02f);
+        }
+
+        TemporaryData run = CC_Config.instance.temporary;
+        Assert.True(run.vanishEnemys > 0);
+        Assert.True(run.gold > 0 && run.getnum > 0, $"gold {run.gold}, pieces {run.getnum}, kills {run.vanishEnemys}");
+        Assert.Empty(_world.Errors);
+    }
+
     private static int Fired(CC_Game game) => game.m_PlayerButtle_Tra.Children.Count(SceneObject.IsAlive);
 
     private void Step(float seconds)
