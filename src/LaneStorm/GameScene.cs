@@ -12,7 +12,7 @@ public static class GameScene
 {
     public const string TemplatePath = "Scenes/Game";
 
-    /// <summary>The scene's tally, or null (after a log line) when the design is missing or broken.</summary>
+    /// <summary>The scene's root, or null (after a log line) when the design is missing or broken.</summary>
     public static SceneObject? Build(World world, bool autoplay, bool tally)
     {
         CombatLayers.Apply(world.Physics);

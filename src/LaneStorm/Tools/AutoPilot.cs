@@ -14,7 +14,8 @@ namespace LaneStorm.Tools;
 /// Plays the game as a person would, through the pointer only: starts the next level from the hub, presses the
 /// pause screen and keeps the finger down, drags the car to the lane <see cref="PilotBrain"/> picks, takes a relive
 /// when offered and collects the result. It reads the game's state to decide but never sets it. Each step waits a
-/// moment after its screen appears, as a player's reaction would.
+/// moment after its screen appears, as a player's reaction would. The hub's start and the relive's video offer are
+/// taken through their buttons' handlers while those screens have no buttons to press.
 /// </summary>
 public sealed class AutoPilot : Component
 {

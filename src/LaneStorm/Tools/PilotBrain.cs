@@ -31,8 +31,6 @@ public sealed class PilotBrain
 
     public float MaxX { get; }
 
-    public int Count => _things.Count;
-
     public void Clear() => _things.Clear();
 
     public void Add(in PilotThing thing) => _things.Add(thing);
