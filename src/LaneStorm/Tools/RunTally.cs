@@ -13,7 +13,6 @@ public sealed class RunTally : Component
 {
     private bool _inRun;
     private bool _wasPlaying;
-    private bool _reliveOffered;
     private bool _resultShown;
     private ulong _goldAtResult;
 
@@ -47,19 +46,14 @@ public sealed class RunTally : Component
                     LevelReached = Math.Max(LevelReached, game.m_levelId);
                 }
             }
-            else if (_reliveOffered)
+            else
             {
+                // Within a run play stops only at its end; starting again before the result is a relive.
                 RelivesTaken++;
             }
-
-            _reliveOffered = false;
         }
 
         _wasPlaying = playing;
-        if (_inRun && CC_UIManager.GetUi(UIs.UI_Relive) is { ActiveSelf: true })
-        {
-            _reliveOffered = true;
-        }
 
         bool result = CC_UIManager.GetUi(UIs.UI_Result) is { ActiveSelf: true };
         if (result && !_resultShown)
@@ -84,7 +78,6 @@ public sealed class RunTally : Component
         }
 
         _inRun = false;
-        _reliveOffered = false;
         if (game.isSuccess == 1)
         {
             RunsWon++;
