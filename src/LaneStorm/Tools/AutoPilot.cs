@@ -25,6 +25,9 @@ public sealed class AutoPilot : Component
     /// <summary>How fast the finger travels across the road, world units per real second.</summary>
     public const float FingerSpeed = 12f;
 
+    /// <summary>Enemy bullets are taken to come this fast: faster than any enemy, so they are dodged early.</summary>
+    public const float EnemyBulletSpeed = 8f;
+
     public const float ScreenDelay = 0.6f;
     public const float HubDelay = 1.0f;
 
@@ -219,27 +222,28 @@ public sealed class AutoPilot : Component
 
             // Ordinary and shooting enemies and the boss take the car's bullets; road objects and missiles do not.
             PilotThingKind kind = enemy.enemyType is 0 or 4 or 5 ? PilotThingKind.Target : PilotThingKind.Hazard;
-            brain.Add(Thing(e, kind, 0.6f, 0.9f));
+            // A missile still on its warning has its launch speed already, so it is dodged before it comes.
+            brain.Add(Thing(e, kind, 0.6f, 0.9f, enemy.speed));
         }
 
-        AddAll(brain, game.m_EnemyButtle_Tra, PilotThingKind.Hazard, 0.2f);
-        AddAll(brain, game.m_Skill_Tra, PilotThingKind.Pickup, 0.3f);
+        AddAll(brain, game.m_EnemyButtle_Tra, PilotThingKind.Hazard, 0.2f, EnemyBulletSpeed);
+        AddAll(brain, game.m_Skill_Tra, PilotThingKind.Pickup, 0.3f, 0);
     }
 
-    private static void AddAll(PilotBrain brain, SceneObject parent, PilotThingKind kind, float half)
+    private static void AddAll(PilotBrain brain, SceneObject parent, PilotThingKind kind, float half, float speed)
     {
         for (int i = 0; i < parent.ChildCount; i++)
         {
             SceneObject o = parent.GetChild(i);
             if (o.ActiveInHierarchy)
             {
-                brain.Add(Thing(o, kind, half, half));
+                brain.Add(Thing(o, kind, half, half, speed));
             }
         }
     }
 
     /// <summary>The thing's extent from its contact shape, or the default half sizes without one.</summary>
-    private static PilotThing Thing(SceneObject o, PilotThingKind kind, float halfWidth, float halfHeight)
+    private static PilotThing Thing(SceneObject o, PilotThingKind kind, float halfWidth, float halfHeight, float speed)
     {
         Vector3 p = o.Position;
         Vector3 scale = o.LossyScale;
@@ -253,7 +257,7 @@ public sealed class AutoPilot : Component
             halfWidth = halfHeight = circle.Radius * MathF.Abs(scale.X);
         }
 
-        return new PilotThing(p.X, p.Y, halfWidth, halfHeight, kind);
+        return new PilotThing(p.X, p.Y, halfWidth, halfHeight, speed, kind);
     }
 
     private Vector2? CarScreen(CC_Game game)

@@ -2,19 +2,23 @@ namespace LaneStorm.Tools;
 
 /// <summary>
 /// The pilot's choice of where the car should be across the road. Each candidate x (the lanes and where the car
-/// is) is scored: hazards in the car's way or on its path cost much, the closer the more; a far enemy in line is
-/// worth a little (the car fires straight ahead), and so is a pickup ahead; moving costs a little, and the last
-/// choice keeps a bonus so the car does not dither between equal lanes. The things are given afresh every frame.
+/// is) is scored: hazards in the car's way or on its path cost much, the sooner they would reach the car the more;
+/// an enemy in line that is still far off in time is worth a little (the car fires straight ahead), and so is a
+/// pickup ahead; moving costs a little, and the last choice keeps a bonus so the car does not dither between equal
+/// lanes. The things are given afresh every frame.
 /// </summary>
 public sealed class PilotBrain
 {
     /// <summary>Half the car's width and length, and the room the pilot keeps beside a hazard.</summary>
-    public const float CarHalfWidth = 0.5f;
+    public const float CarHalfWidth = 0.45f;
     public const float CarHalfLength = 0.9f;
-    public const float SideRoom = 0.25f;
+    public const float SideRoom = 0.2f;
 
-    /// <summary>Gap ahead of the car below which an enemy not yet destroyed is dodged rather than fought.</summary>
-    public const float DodgeGap = 2.4f;
+    /// <summary>Seconds before it would reach the car below which an enemy not yet destroyed is dodged rather than fought.</summary>
+    public const float DodgeTime = 1.2f;
+
+    /// <summary>Seconds before it would reach the car's row below which a hazard blocks the way across.</summary>
+    public const float CrossTime = 0.45f;
 
     private readonly List<PilotThing> _things = new(256);
     private readonly float[] _lanes;
@@ -70,6 +74,7 @@ public sealed class PilotBrain
         foreach (PilotThing t in _things)
         {
             float gap = MathF.Max(0, t.Y - t.HalfHeight - nose);
+            float soon = gap / MathF.Max(t.Speed, 0.5f);
             bool passed = t.Y + t.HalfHeight < carY - CarHalfLength;
             switch (t.Kind)
             {
@@ -80,7 +85,7 @@ public sealed class PilotBrain
                     }
 
                     break;
-                case PilotThingKind.Target when gap >= DodgeGap:
+                case PilotThingKind.Target when soon >= DodgeTime:
                     if (MathF.Abs(t.X - x) < t.HalfWidth + 0.3f)
                     {
                         score += 8 / (1 + (0.15f * gap));
@@ -90,7 +95,7 @@ public sealed class PilotBrain
                 default:
                     if (!passed)
                     {
-                        score -= HazardCost(t, x, lo, hi, gap);
+                        score -= HazardCost(t, x, lo, hi, soon);
                     }
 
                     break;
@@ -100,16 +105,17 @@ public sealed class PilotBrain
         return score;
     }
 
-    private static float HazardCost(in PilotThing t, float x, float lo, float hi, float gap)
+    /// <summary>The cost of a hazard that would reach the car's row in <paramref name="soon"/> seconds.</summary>
+    private static float HazardCost(in PilotThing t, float x, float lo, float hi, float soon)
     {
         float reach = t.HalfWidth + CarHalfWidth + SideRoom;
         if (MathF.Abs(t.X - x) < reach)
         {
-            return 100 / (1 + gap);
+            return 100 / (1 + (2 * soon));
         }
 
         // On the way across: only what is about to reach the car's row blocks the path.
         bool onPath = t.X + reach > lo && t.X - reach < hi;
-        return onPath && gap < 2 ? 40 / (1 + gap) : 0;
+        return onPath && soon < CrossTime ? 40 / (1 + (2 * soon)) : 0;
     }
 }

@@ -18,7 +18,9 @@ public class PilotBrainTests
         return brain;
     }
 
-    private static PilotThing Thing(PilotThingKind kind, float x, float y) => new(x, y, 0.6f, 0.9f, kind);
+    /// <summary>A car-sized thing coming down at 3 units a second (pickups lie still).</summary>
+    private static PilotThing Thing(PilotThingKind kind, float x, float y) =>
+        new(x, y, 0.45f, 0.9f, kind == PilotThingKind.Pickup ? 0 : 3, kind);
 
     [Theory]
     [InlineData(PilotThingKind.Hazard, 0f, 0f, "a road object three units ahead")]
@@ -31,7 +33,7 @@ public class PilotBrainTests
 
         float chosen = brain.ChooseX(0, CarY);
 
-        float clearance = 0.6f + PilotBrain.CarHalfWidth;
+        float clearance = 0.45f + PilotBrain.CarHalfWidth;
         Assert.True(MathF.Abs(chosen - x) >= clearance, $"{what}: the car stays at {chosen}");
     }
 
@@ -42,6 +44,17 @@ public class PilotBrainTests
     public void TheCarLinesUpWithAFarEnemyOrAPickupAhead(PilotThingKind kind, float x, float y, float expected)
     {
         Assert.Equal(expected, Brain(Thing(kind, x, y)).ChooseX(0, CarY));
+    }
+
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(10f, false)]
+    public void WhetherAnEnemyIsFoughtOrDodgedDependsOnHowSoonItArrives(float speed, bool fought)
+    {
+        // Four units ahead of the car's nose: 2 s away at 2 units a second, 0.4 s at 10.
+        PilotBrain brain = Brain(new PilotThing(1.3f, 2f, 0.45f, 0.9f, speed, PilotThingKind.Target));
+
+        Assert.Equal(fought, brain.ChooseX(0, CarY) == 1.3f);
     }
 
     [Fact]
