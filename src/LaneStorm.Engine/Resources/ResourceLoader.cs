@@ -13,7 +13,7 @@ public sealed partial class ResourceLoader
     private readonly ConcurrentDictionary<string, byte> _reportedMissing = new();
     private readonly ConcurrentDictionary<string, string?> _textCache = new();
 
-    public ResourceLoader(string root) => Root = Path.GetFullPath(root);
+    public ResourceLoader(string root) => Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 
     public string Root { get; }
 

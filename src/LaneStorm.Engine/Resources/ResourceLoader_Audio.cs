@@ -47,13 +47,21 @@ public sealed partial class ResourceLoader
 
         int channels = 0, rate = 0, bits = 0;
         short[]? samples = null;
-        while (r.BaseStream.Position + 8 <= r.BaseStream.Length)
+        long length = r.BaseStream.Length;
+        while (r.BaseStream.Position + 8 <= length)
         {
             string id = Encoding.ASCII.GetString(r.ReadBytes(4));
-            int size = r.ReadInt32();
+
+            // Sizes are unsigned; one that runs past the end (streaming writers leave 0xFFFFFFFF) means "to the end".
+            long size = Math.Min(r.ReadUInt32(), length - r.BaseStream.Position);
             long next = r.BaseStream.Position + size + (size & 1);
             if (id == "fmt ")
             {
+                if (size < 16)
+                {
+                    throw new InvalidDataException($"fmt chunk of {size} bytes");
+                }
+
                 short format = r.ReadInt16();
                 channels = r.ReadInt16();
                 rate = r.ReadInt32();
@@ -67,15 +75,14 @@ public sealed partial class ResourceLoader
             }
             else if (id == "data")
             {
-                int count = Math.Min(size, (int)(r.BaseStream.Length - r.BaseStream.Position)) / 2;
-                samples = new short[count];
-                for (int i = 0; i < count; i++)
+                samples = new short[size / 2];
+                for (int i = 0; i < samples.Length; i++)
                 {
                     samples[i] = r.ReadInt16();
                 }
             }
 
-            r.BaseStream.Position = Math.Min(next, r.BaseStream.Length);
+            r.BaseStream.Position = Math.Min(next, length);
         }
 
         if (samples == null || channels < 1 || rate < 1)

@@ -289,10 +289,10 @@ internal sealed class TemplateCompiler
         _ => throw new TemplateException(path, member, $"expected true or false, got {Describe(v)}"),
     };
 
-    private static float ReadFloat(JsonElement v, string path, string member) =>
-        v.ValueKind == JsonValueKind.Number && float.IsFinite((float)v.GetDouble())
-            ? (float)v.GetDouble()
-            : throw new TemplateException(path, member, $"expected a number, got {Describe(v)}");
+    internal static float ReadFloat(JsonElement v, string path, string member) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && float.IsFinite((float)d)
+            ? (float)d
+            : throw new TemplateException(path, member, $"expected a number within the range of a float, got {Describe(v)}");
 
     private static JsonElement ReadArray(JsonElement v, string path, string member) =>
         v.ValueKind == JsonValueKind.Array ? v : throw new TemplateException(path, member, $"expected an array, got {Describe(v)}");

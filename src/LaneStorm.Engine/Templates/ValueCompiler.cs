@@ -51,17 +51,16 @@ internal static class ValueCompiler
             return Const(ReadEnum(type, v, obj, member));
         }
 
-        if (type == typeof(float) || type == typeof(double))
+        if (type == typeof(float))
         {
-            if (v.ValueKind != JsonValueKind.Number)
-            {
-                throw Expected("a number", v, obj, member);
-            }
+            return Const(TemplateCompiler.ReadFloat(v, obj, member));
+        }
 
-            double d = v.GetDouble();
-            return type == typeof(float)
-                ? float.IsFinite((float)d) ? Const((float)d) : throw Fault(obj, member, $"{v.GetRawText()} is out of range for a float")
-                : Const(d);
+        if (type == typeof(double))
+        {
+            return v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d)
+                ? Const(d)
+                : throw Expected("a number within the range of a double", v, obj, member);
         }
 
         if (IsIntegral(type))
