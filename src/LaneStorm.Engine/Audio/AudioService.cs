@@ -12,6 +12,7 @@ namespace LaneStorm.Engine.Audio;
 public sealed class AudioService
 {
     private readonly List<AudioVoice> _voices = new();
+    private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
     private bool _deviceFailed;
     private float _listenerVolume = 1f;
 
@@ -154,22 +155,46 @@ public sealed class AudioService
     private AudioVoice Start(AudioClip clip, float volume, bool loop)
     {
         SoundEffectInstance? instance = null;
-        Guard(() =>
+        if (!_deviceFailed && !IsPlayable(clip))
         {
-            SoundEffect effect = clip.DeviceSound as SoundEffect ?? CreateSound(clip);
-            instance = effect.CreateInstance();
-            instance.IsLooped = loop;
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
-            if (!IsPaused)
+            // A clip the device cannot take plays silently; the device stays on for the others.
+            if (_unplayable.Add(clip.Path))
             {
-                instance.Play();
+                Log.Write($"Audio clip '{clip.Path}' cannot be played ({clip.SampleRate} Hz, {clip.Channels} channels); it stays silent.");
             }
-        });
+        }
+        else
+        {
+            Guard(() =>
+            {
+                SoundEffect effect = clip.DeviceSound as SoundEffect ?? CreateSound(clip);
+                try
+                {
+                    instance = effect.CreateInstance();
+                    instance.IsLooped = loop;
+                    instance.Volume = Math.Clamp(volume, 0f, 1f);
+                    if (!IsPaused)
+                    {
+                        instance.Play();
+                    }
+                }
+                catch (InstancePlayLimitException)
+                {
+                    // Too many voices at once: this one is silent.
+                    instance?.Dispose();
+                    instance = null;
+                }
+            });
+        }
 
         var voice = new AudioVoice(this, clip, volume, loop, instance) { PausedByService = IsPaused };
         _voices.Add(voice);
         return voice;
     }
+
+    /// <summary>What the device takes: 8 to 48 kHz, mono or stereo, some samples.</summary>
+    public static bool IsPlayable(AudioClip clip) =>
+        clip.SampleRate is >= 8000 and <= 48000 && clip.Channels is 1 or 2 && clip.Samples.Length >= clip.Channels;
 
     private static SoundEffect CreateSound(AudioClip clip)
     {
@@ -192,9 +217,8 @@ public sealed class AudioService
         {
             call();
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or DllNotFoundException
-                                      or TypeInitializationException or InvalidOperationException or EntryPointNotFoundException
-                                      or ArgumentException)
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException
+                                      or InvalidOperationException or EntryPointNotFoundException)
         {
             _deviceFailed = true;
             Log.Write($"Sound is off: the audio device failed ({e.GetType().Name}: {e.Message}).");

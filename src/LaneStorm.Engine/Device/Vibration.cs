@@ -5,11 +5,7 @@ namespace LaneStorm.Engine.Device;
 /// <summary>A desktop cannot vibrate; each request is one log line.</summary>
 public static class Vibration
 {
-    public static int Count { get; private set; }
+    public const string LogLine = "Vibrate (no vibration on this device)";
 
-    public static void Vibrate()
-    {
-        Count++;
-        Log.Write("Vibrate");
-    }
+    public static void Vibrate() => Log.Write(LogLine);
 }

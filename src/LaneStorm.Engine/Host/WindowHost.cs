@@ -35,6 +35,7 @@ public sealed class WindowHost : Game
     private double _lastFrameEnd = -1;
     private bool _stopping;
     private bool _screenshotDone;
+    private long _allocatedAtStart;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -64,6 +65,7 @@ public sealed class WindowHost : Game
         _present = new SpriteBatch(GraphicsDevice);
         _clock.Start();
         _lastUpdate = 0;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     protected override void Update(GameTime gameTime)
@@ -144,6 +146,8 @@ public sealed class WindowHost : Game
     {
         SaveScreenshot();
         Log.Write(_stats.Summary());
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        Log.Write($"Main thread allocated {allocated / 1024} KB over {_stats.Count} frames; {GC.CollectionCount(0)} gen-0 collections.");
         AudioService.Current.StopAll();
         base.OnExiting(sender, args);
     }

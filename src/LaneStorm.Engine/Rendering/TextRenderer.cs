@@ -20,7 +20,7 @@ public sealed class TextRenderer : Renderer, IColored
         set
         {
             value ??= "";
-            if (!ReferenceEquals(value, _text) && value != _text)
+            if (value != _text)
             {
                 _text = value;
                 LayoutVersion++;

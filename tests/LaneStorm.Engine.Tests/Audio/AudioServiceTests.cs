@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Audio;
+using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 
@@ -6,8 +7,8 @@ namespace LaneStorm.Engine.Tests.Audio;
 
 public class AudioServiceTests
 {
-    // Half a second at 1 kHz, mono.
-    private static AudioClip Clip(string name = "SFX/test") => new(name, new short[500], 1000, 1);
+    // Half a second of silence at 8 kHz, mono.
+    private static AudioClip Clip(string name = "SFX/test") => new(name, new short[4000], 8000, 1);
 
     private static void Run(AudioService a, float seconds, float step = 1f / 60f)
     {
@@ -108,5 +109,57 @@ public class AudioServiceTests
         o.SetActive(false);
 
         Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void ADeviceThatFailsSaysSoOnceAndPlaysOnSilently()
+    {
+        var lines = new List<string>();
+        var refused = new List<string>();
+        void Collect(string line)
+        {
+            lock (lines)
+            {
+                if (line.Contains("Sound is off", StringComparison.Ordinal))
+                {
+                    lines.Add(line);
+                }
+                else if (line.Contains("'SFX/odd' cannot be played", StringComparison.Ordinal))
+                {
+                    refused.Add(line);
+                }
+            }
+        }
+
+        Log.LineWritten += Collect;
+        AudioService audio;
+        AudioVoice a, b;
+        try
+        {
+            audio = new AudioService(useDevice: true);
+            var odd = new AudioClip("SFX/odd", new short[100], 1000, 1);
+            audio.PlayOnce(odd);
+            audio.PlayOnce(odd);
+            a = audio.PlayOnce(Clip());
+            b = audio.PlayLooped(Clip());
+            audio.ListenerVolume = 0.5f;
+            audio.PauseAll();
+            audio.ResumeAll();
+            audio.Update(0.1f);
+        }
+        finally
+        {
+            Log.LineWritten -= Collect;
+        }
+
+        // Machines with sound play the (silent) clip; without a device there is exactly one line. A clip the
+        // device cannot take is refused once and does not turn the device off.
+        Assert.Single(refused);
+        Assert.Equal(audio.IsSilent ? 1 : 0, lines.Count);
+        Assert.DoesNotContain("sampleRate", string.Join(";", lines), StringComparison.Ordinal);
+        Assert.True(a.IsPlaying);
+        Assert.True(b.IsPlaying);
+        audio.StopAll();
+        Assert.Equal(0, audio.VoiceCount);
     }
 }

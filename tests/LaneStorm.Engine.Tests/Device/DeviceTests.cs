@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LaneStorm.Engine.Device;
+using LaneStorm.Engine.Diagnostics;
 
 namespace LaneStorm.Engine.Tests.Device;
 
@@ -62,5 +63,31 @@ public class DeviceTests
         Assert.Equal("xdg-open", only.FileName);
         Assert.False(only.UseShellExecute);
         Assert.Equal("https://example.org/a?b=1&c=$(rm%20-rf%20~)", Assert.Single(only.ArgumentList));
+    }
+
+    [Fact]
+    public void EachVibrationIsOneLogLine()
+    {
+        int seen = 0;
+        void Count(string line)
+        {
+            if (line.EndsWith(Vibration.LogLine, StringComparison.Ordinal))
+            {
+                Interlocked.Increment(ref seen);
+            }
+        }
+
+        Log.LineWritten += Count;
+        try
+        {
+            Vibration.Vibrate();
+            Vibration.Vibrate();
+        }
+        finally
+        {
+            Log.LineWritten -= Count;
+        }
+
+        Assert.Equal(2, seen);
     }
 }

@@ -93,4 +93,30 @@ public class DrawListTests
         list.Collect(w);
         Assert.Equal("a b", Names(list.WorldItems));
     }
+
+    [Fact]
+    public void CollectingAgainAllocatesNothing()
+    {
+        var w = new World(seed: 1);
+        for (int i = 0; i < 20; i++)
+        {
+            SceneObject parent = Add(w, "p" + i, null, 20 - i);
+            for (int k = 0; k < 5; k++)
+            {
+                Add(w, "c" + k, parent, k % 2 == 0 ? -k : k, k == 4 ? RenderSpace.Screen : RenderSpace.World);
+            }
+        }
+
+        var list = new DrawList();
+        list.Collect(w);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            list.Collect(w);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, list.WorldItems.Count);
+        Assert.Equal(20, list.ScreenItems.Count);
+    }
 }
