@@ -142,6 +142,13 @@ public sealed class SceneObject
         Parent = parent;
         (parent?._children ?? World.RootList).Add(this);
 
+        // A UI element's anchor point lies in its new parent's rectangle now; it must be known before the world
+        // position is kept.
+        if (GetComponent<UI.UiRect>() != null)
+        {
+            UI.UiRect.LayoutTree(this);
+        }
+
         if (keepWorld)
         {
             Rotation = worldRot;

@@ -84,7 +84,7 @@ public sealed class UiButton : Component, IUiPointerDownHandler, IUiPointerUpHan
 
     protected override void Awake()
     {
-        TargetGraphic ??= UiGraphic.On(Obj);
+        TargetGraphic ??= Obj.GetComponent<UiGraphic>();
         ShowState();
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Core;
 
 namespace LaneStorm.Engine.UI;
 
@@ -32,19 +32,4 @@ public abstract class UiGraphic : Component, IColored
 
     /// <summary>Adds this graphic's draw commands; <paramref name="transform"/> maps its own space to the canvas.</summary>
     internal abstract void Emit(UiDrawList list, Matrix3x2 transform);
-
-    /// <summary>The first enabled graphic on an object, or null.</summary>
-    internal static UiGraphic? On(SceneObject o)
-    {
-        IReadOnlyList<Component> components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is UiGraphic { IsActiveAndEnabled: true } g)
-            {
-                return g;
-            }
-        }
-
-        return null;
-    }
 }

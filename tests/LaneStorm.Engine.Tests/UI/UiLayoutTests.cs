@@ -93,6 +93,31 @@ public class UiLayoutTests
         Near(Vector2.Zero, badge.CanvasBox.Centre);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReparentingKeepsTheWorldPlaceOrTheAnchoredPosition(bool keepWorld)
+    {
+        var ui = new UiFixture();
+        UiRect bar = ui.Element("TopBar", anchor: new Vector2(1f, 1f), size: new Vector2(200f, 80f), position: new Vector2(-100f, -40f));
+        // Anchored at the top-left corner: of the canvas first, then of the bar.
+        UiRect icon = ui.Element("Key", anchor: new Vector2(0f, 1f), size: new Vector2(30f, 30f), position: new Vector2(20f, -100f));
+        Near(new Vector2(-250f, 380f), icon.CanvasBox.Centre);
+
+        icon.Obj.SetParent(bar.Obj, keepWorld);
+
+        if (keepWorld)
+        {
+            Near(new Vector2(-250f, 380f), icon.CanvasBox.Centre);
+            Near(new Vector2(-320f, -100f), icon.AnchoredPosition);
+        }
+        else
+        {
+            Near(new Vector2(90f, 380f), icon.CanvasBox.Centre);
+            Assert.Equal(new Vector2(20f, -100f), icon.AnchoredPosition);
+        }
+    }
+
     [Fact]
     public void StackLinesChildrenUpAndFitsItsSize()
     {
