@@ -12,7 +12,22 @@ namespace LaneStorm.Engine.UI;
 /// </summary>
 public sealed class UiCanvas : Component
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (IsActiveAndEnabled)
+            {
+                UiSystem system = UiSystem.Of(World);
+                system.RemoveCanvas(this);
+                system.AddCanvas(this);
+            }
+        }
+    }
 
     /// <summary>The canvas's size in canvas units, following the world's screen shape.</summary>
     public Vector2 CanvasSize

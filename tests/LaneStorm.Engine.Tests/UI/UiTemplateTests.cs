@@ -25,7 +25,7 @@ public class UiTemplateTests
                     "name": "Close_Btn",
                     "position": [0, 200],
                     "components": [
-                      { "type": "UiRect", "Size": [80, 80] },
+                      { "type": "UiRect", "Anchor": [0.5, 0.5], "Size": [80, 80] },
                       { "type": "UiImage" },
                       { "type": "UiButton", "OnClick": [
                         { "Target": { "ref": "Setting" }, "Method": "OnClick_Close_Btn" },
