@@ -5,8 +5,12 @@ namespace LaneStorm.Engine.Tests.UI;
 
 public class UiScrollViewTests
 {
-    /// <summary>A 300×200 viewport (centred on the canvas) over a stacked content of rows 50 high, 10 apart.</summary>
-    private static (UiFixture Ui, UiScrollView Scroll, UiRect Content, List<Func<int>> Clicks) Build(int rows, bool horizontal = false)
+    /// <summary>
+    /// A 300×200 viewport (centred on the canvas) over a stacked content of rows 50 high, 10 apart; without inertia
+    /// unless asked, so a drag ends where the pointer let go.
+    /// </summary>
+    private static (UiFixture Ui, UiScrollView Scroll, UiRect Content, List<Func<int>> Clicks) Build(int rows, bool horizontal = false,
+        bool inertia = false)
     {
         var ui = new UiFixture();
         UiRect view = ui.Element("Scroll", size: new Vector2(300f, 200f));
@@ -27,6 +31,7 @@ public class UiScrollViewTests
         scroll.Content = content;
         scroll.Horizontal = horizontal;
         scroll.Vertical = !horizontal;
+        scroll.Inertia = inertia;
         ui.Step();
         return (ui, scroll, content, clicks);
     }
@@ -115,6 +120,32 @@ public class UiScrollViewTests
         Assert.Equal(new UiBox(new Vector2(-150f, -100f), new Vector2(150f, 100f)), list.Commands[push].Clip);
         Assert.Equal(UiDrawKind.PopClip, list.Commands[^1].Kind);
         Assert.Equal(10, list.Commands.Skip(push).Count(c => c.Kind == UiDrawKind.Quad));
+    }
+
+    [Fact]
+    public void AFlickCoastsOnAfterTheReleaseAndStopsAtTheEnd()
+    {
+        var (ui, scroll, content, _) = Build(rows: 30, inertia: true); // 1790 high: 1590 to travel
+        ui.World.Time.TimeScale = 0f; // coasting runs on real time, as in a paused run
+
+        ui.Drag(new Vector2(0f, -90f), new Vector2(0f, 30f), steps: 4); // 30 units a frame: 1800 a second
+        float released = content.CanvasBox.Max.Y;
+        ui.Step(10);
+        float coasted = content.CanvasBox.Max.Y;
+        Assert.True(coasted > released + 100f, $"coasted from {released} to {coasted}");
+
+        ui.Step(240);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        float rest = content.CanvasBox.Max.Y;
+        ui.Step(10);
+        Assert.Equal(rest, content.CanvasBox.Max.Y);
+
+        // A flick towards an end stops there.
+        ui.Drag(new Vector2(0f, -90f), new Vector2(0f, 90f), steps: 3);
+        ui.Drag(new Vector2(0f, -90f), new Vector2(0f, 90f), steps: 3);
+        ui.Step(240);
+        Assert.Equal(0f, scroll.NormalizedPosition.Y, 3);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
     }
 
     [Fact]
