@@ -46,7 +46,7 @@ public sealed class UiDropdown : Component, IUiClickHandler
     public bool IsOpen => SceneObject.IsAlive(_list);
 
     /// <summary>The open list's object (its children are the items, in option order), or null.</summary>
-    public SceneObject? List => IsOpen ? _list : null;
+    public SceneObject? OpenList => IsOpen ? _list : null;
 
     public void SetValueWithoutNotify(int value) => SetValue(value, notify: false);
 

@@ -33,7 +33,7 @@ public class UiDropdownTests
 
         ui.Click(new Vector2(0f, 200f));
         Assert.True(dropdown.IsOpen);
-        UiRect third = dropdown.List!.GetChild(2).GetComponent<UiRect>()!;
+        UiRect third = dropdown.OpenList!.GetChild(2).GetComponent<UiRect>()!;
         Assert.Equal(170f - 100f, third.CanvasBox.Max.Y, 2); // below the drop-down, 50 per item
 
         ui.Click(third.CanvasBox.Centre);
@@ -68,7 +68,7 @@ public class UiDropdownTests
         var (ui, dropdown, _) = Build(new Vector2(0f, -400f));
         ui.Click(new Vector2(0f, -400f));
 
-        UiBox list = dropdown.List!.GetComponent<UiRect>()!.CanvasBox;
+        UiBox list = dropdown.OpenList!.GetComponent<UiRect>()!.CanvasBox;
         Assert.Equal(-370f, list.Min.Y, 2);
         Assert.Equal(-370f + 200f, list.Max.Y, 2);
     }

@@ -46,11 +46,13 @@ public class UiPointerTests
     public void AClickNeedsThePressAndTheReleaseOnTheSameElement()
     {
         var ui = new UiFixture();
-        var (_, leftClicks) = ui.Button("Left", size: new Vector2(100f, 100f), position: new Vector2(-100f, 0f));
+        var (left, leftClicks) = ui.Button("Left", size: new Vector2(100f, 100f), position: new Vector2(-100f, 0f));
         var (_, rightClicks) = ui.Button("Right", size: new Vector2(100f, 100f), position: new Vector2(100f, 0f));
 
         ui.Press(new Vector2(-100f, 0f));
+        Assert.Equal(left.Obj, ui.Ui.Pressed);
         ui.Release(new Vector2(100f, 0f));
+        Assert.Null(ui.Ui.Pressed);
         ui.Press(new Vector2(-100f, 0f));
         ui.Release(new Vector2(300f, 0f)); // nothing there
         Assert.Equal((0, 0), (leftClicks(), rightClicks()));
