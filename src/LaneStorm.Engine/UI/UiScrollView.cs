@@ -23,7 +23,7 @@ public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
     public bool Vertical { get; set; } = true;
 
     /// <summary>Canvas units moved per wheel step.</summary>
-    public float WheelStep { get; set; } = 60f;
+    public float WheelStep { get; set; } = 120f;
 
     public bool IsDragging { get; private set; }
 
@@ -145,7 +145,7 @@ public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
         Velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
 
         // Stopped by an end, or too slow to see: done.
-        if (Velocity.Length() < 10f || (after - before).Length() < Velocity.Length() * dt * 0.5f)
+        if (Velocity.Length() < 20f || (after - before).Length() < Velocity.Length() * dt * 0.5f)
         {
             Velocity = Vector2.Zero;
         }

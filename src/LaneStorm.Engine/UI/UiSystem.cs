@@ -16,7 +16,7 @@ namespace LaneStorm.Engine.UI;
 public sealed class UiSystem
 {
     /// <summary>How far, in canvas units, a press must move before it becomes a drag.</summary>
-    public const float DragThreshold = 10f;
+    public const float DragThreshold = 20f;
 
     private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
     private readonly World _world;

@@ -65,12 +65,13 @@ public class UiDropdownTests
     [Fact]
     public void TheListOpensAboveWhenThereIsNoRoomBelow()
     {
-        var (ui, dropdown, _) = Build(new Vector2(0f, -400f));
-        ui.Click(new Vector2(0f, -400f));
+        float y = -UiFixture.HalfHeight + 80f; // the list of 200 does not fit in the 50 below the drop-down
+        var (ui, dropdown, _) = Build(new Vector2(0f, y));
+        ui.Click(new Vector2(0f, y));
 
         UiBox list = dropdown.OpenList!.GetComponent<UiRect>()!.CanvasBox;
-        Assert.Equal(-370f, list.Min.Y, 2);
-        Assert.Equal(-370f + 200f, list.Max.Y, 2);
+        Assert.Equal(y + 30f, list.Min.Y, 2);
+        Assert.Equal(y + 230f, list.Max.Y, 2);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class UiTemplateTests
         Assert.Single(fx.Log.Lines, l => l.Contains("'NoSuchHandler' not found", StringComparison.Ordinal));
 
         Click(new Vector2(0f, -200f));
-        Click(new Vector2(0f, -230f - 56f * 2.5f)); // the middle of the third item: the list hangs from the bottom edge
+        Click(new Vector2(0f, -230f - 100f * 2.5f)); // the middle of the third item: the list hangs from the bottom edge
         Assert.Equal(new[] { 2 }, screen.Languages);
         Assert.Equal(2, dropdown.Value);
         Assert.Empty(fx.World.Errors);
