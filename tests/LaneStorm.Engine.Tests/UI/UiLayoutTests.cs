@@ -95,6 +95,12 @@ public class UiLayoutTests
         badge.Obj.TweenMove(new Vector3(0f, 0f, 0f), 0.2f);
         ui.Step(30);
         Near(Vector2.Zero, badge.CanvasBox.Centre);
+
+        // A size tween grows the rectangle, and what hangs from its corner follows.
+        UiRect dot = ui.Element("Dot", badge.Obj, anchor: new Vector2(1f, 1f), size: new Vector2(10f, 10f));
+        badge.TweenSize(new Vector2(200f, 100f), 0.2f);
+        ui.Step(30);
+        Near(new Vector2(100f, 50f), dot.CanvasBox.Centre);
     }
 
     [Theory]

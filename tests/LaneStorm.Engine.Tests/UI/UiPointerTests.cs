@@ -170,4 +170,22 @@ public class UiPointerTests
 
         Assert.Equal("down up click down up", string.Join(" ", probe.Heard));
     }
+
+    [Fact]
+    public void ADragEndsThePressForItsUpHandler()
+    {
+        var ui = new UiFixture();
+        UiRect target = ui.Element("Target", size: new Vector2(400f, 400f));
+        target.Obj.AddComponent<UiImage>();
+        PointerProbe probe = target.Obj.AddComponent<PointerProbe>();
+        target.Obj.AddComponent<UiScrollView>();
+
+        ui.Press(Vector2.Zero);
+        ui.MoveTo(new Vector2(5f, 0f)); // within the threshold: still a press
+        Assert.Equal("down", string.Join(" ", probe.Heard));
+        ui.MoveTo(new Vector2(0f, 100f));
+        ui.Release(new Vector2(0f, 100f));
+
+        Assert.Equal("down up", string.Join(" ", probe.Heard));
+    }
 }

@@ -152,7 +152,13 @@ public class UiScrollViewTests
     public void ADragThatStartsOnARowScrollsAndDoesNotClickIt()
     {
         var (ui, _, content, clicks) = Build(rows: 10);
-        ui.Drag(new Vector2(0f, 70f), new Vector2(0f, 130f));
+        UiButton row = content.Obj.GetChild(0).GetComponent<UiButton>()!;
+        ui.Press(new Vector2(0f, 70f));
+        Assert.True(row.IsPressed);
+        ui.MoveTo(new Vector2(0f, 100f));
+        Assert.False(row.IsPressed); // the row lets go once the list is dragged
+        ui.MoveTo(new Vector2(0f, 130f));
+        ui.Release(new Vector2(0f, 130f));
 
         Assert.Equal(0, clicks[0]());
         Assert.Equal(160f, content.CanvasBox.Max.Y, 2);
