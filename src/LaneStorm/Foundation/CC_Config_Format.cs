@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace LaneStorm.Foundation;
+
+public partial class CC_Config
+{
+    public const string DateFormat = "yyyy-MM-dd";
+    public const string TimeStampFormat = "yyyy-MM-dd-HH:mm:ss";
+
+    private static readonly string[] NumSuffixes = ["", "", "K", "M", "B", "T"];
+
+    // ---- short number forms ----
+
+    /// <summary>Short form of an amount: 1500 gives "1.5K", 1999 "1.99K" (digits are cut, never rounded up).</summary>
+    public static string OnNumConversions(ulong num, int decimalCount) =>
+        ShortForm(num.ToString("N2", CultureInfo.InvariantCulture), decimalCount);
+
+    public static string OnNumConversions_2(double num, int decimalCount) =>
+        ShortForm(num.ToString("N2", CultureInfo.InvariantCulture), decimalCount);
+
+    /// <summary>Short form of a numeric text; a text that is not a number reads as 0.</summary>
+    public static string OnNumConversions_3(string num, int decimalCount) =>
+        OnNumConversions_2(double.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d : 0d, decimalCount);
+
+    // The two-decimal grouping comes first, so 999.999 is already "1,000.00" and reads 1K.
+    private static string ShortForm(string grouped, int decimalCount)
+    {
+        string[] pieces = grouped.Split(',');
+        int n = pieces.Length;
+        if (n == 1)
+        {
+            int dot = grouped.IndexOf('.');
+            return dot < 0 ? grouped : grouped[..dot];
+        }
+
+        string text = pieces[0];
+        if (decimalCount > 0)
+        {
+            string second = pieces[1];
+            string digits = second[..Math.Min(decimalCount, second.Length)].TrimEnd('0');
+            if (digits.Length > 0)
+            {
+                text += "." + digits;
+            }
+        }
+
+        return n < NumSuffixes.Length
+            ? text + NumSuffixes[n]
+            : text + "E+" + (3 * n - 3).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- clock texts ----
+
+    /// <summary>Minutes and seconds, "mm:ss"; minutes are not wrapped into hours (3700 gives "61:40").</summary>
+    public static string GetTimeText_Minute(float t)
+    {
+        int m = (int)(t / 60f);
+        int s = (int)(t - 60f * m);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", m, s);
+    }
+
+    /// <summary>Hours, minutes and seconds, "hh:mm:ss".</summary>
+    public static string GetTimeText_Hour(float t)
+    {
+        int h = (int)(t / 3600f);
+        float rest = t - 3600f * h;
+        int m = (int)(rest / 60f);
+        int s = (int)(rest - 60f * m);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", h, m, s);
+    }
+
+    // ---- dates ----
+
+    public static string GetToday() => GameClock.Now().ToString(DateFormat, CultureInfo.InvariantCulture);
+
+    public static string GetTodayTime() => GameClock.Now().ToString(TimeStampFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Whole seconds from the local timestamp <paramref name="stamp"/> to now, negative for a stamp in the future.
+    /// A stamp that does not parse counts as the never-stamped default, a very long absence.
+    /// </summary>
+    public static int GetTimeDifference(string stamp)
+    {
+        if (!DateTime.TryParseExact(stamp, TimeStampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime then))
+        {
+            then = DateTime.ParseExact(UserData.DefaultTimeStamp, TimeStampFormat, CultureInfo.InvariantCulture);
+        }
+
+        double seconds = Math.Truncate((GameClock.Now() - then).TotalSeconds);
+        return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+    }
+}

@@ -1,0 +1,78 @@
+using LaneStorm.Engine.Diagnostics;
+
+namespace LaneStorm.Foundation;
+
+public partial class CC_Config
+{
+    public const string LanguageFolder = "Language/";
+
+    /// <summary>Texts of the languages loaded so far; a later language overwrites the keys it has and keeps the rest.</summary>
+    public readonly Dictionary<string, string> langtxt = new(StringComparer.Ordinal);
+
+    private readonly List<TextNode> textNodes = new();
+
+    /// <summary>The text of <paramref name="key"/> in the current language, or the empty text.</summary>
+    public static string GetTxt(string key) =>
+        instance != null && instance.langtxt.TryGetValue(key, out string? text) ? text : "";
+
+    /// <summary>Stores the language, loads its texts and refreshes every text node collected at creation.</summary>
+    public static void SetLang(int l)
+    {
+        UserData.SetLang(l);
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.LoadLang();
+        foreach (TextNode node in instance.textNodes)
+        {
+            if (!node.IsDestroyed)
+            {
+                node.UpdateText();
+            }
+        }
+    }
+
+    /// <summary>The name of the stored language ("English"); a stored value that names none reads as the default language.</summary>
+    public static string GetLang() => LangName(UserData.GetLang());
+
+    public static string LangName(int l) =>
+        Enum.IsDefined(typeof(Lang), l) ? ((Lang)l).ToString() : ((Lang)StaticData.defaultLang).ToString();
+
+    /// <summary>
+    /// Adds the stored language's texts. A language without a file (Russian, Japanese) keeps the texts already
+    /// loaded; when nothing is loaded yet, the default language's texts are loaded first so no screen is blank.
+    /// </summary>
+    public void LoadLang() => LoadLang(GetLang());
+
+    private void LoadLang(string name)
+    {
+        string? text = World.Resources.LoadText(LanguageFolder + name);
+        if (text == null)
+        {
+            Log.Write($"No texts for language {name}; keeping the texts loaded before.");
+            if (langtxt.Count == 0)
+            {
+                text = World.Resources.LoadText(LanguageFolder + LangName(StaticData.defaultLang));
+            }
+
+            if (text == null)
+            {
+                return;
+            }
+        }
+
+        foreach (KeyValuePair<string, string> line in LanguageFile.Parse(text))
+        {
+            langtxt[line.Key] = line.Value;
+        }
+    }
+
+    /// <summary>Collects every text node below the holder, inactive ones included, for language changes.</summary>
+    partial void CollectTextNodes()
+    {
+        textNodes.Clear();
+        Obj.GetComponentsInChildren(textNodes, includeInactive: true);
+    }
+}
