@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Audio;
+using LaneStorm.Engine.Device.Analytics;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Host;
 using LaneStorm.Engine.Loop;
@@ -17,6 +18,7 @@ public static class GameApp
     {
         Directory.CreateDirectory(options.DataDir);
         Log.OpenFile(options.LogPath);
+        DeviceEventLog.OpenFile(options.EventLogPath);
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
@@ -31,6 +33,7 @@ public static class GameApp
         }
         finally
         {
+            DeviceEventLog.Close();
             Log.Close();
         }
     }

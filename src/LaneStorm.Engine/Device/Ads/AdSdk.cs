@@ -214,13 +214,11 @@ public sealed class AdSdk : Component
             Post(rewarded, rewarded.RaiseEarnedReward);
         }
 
+        RefreshCard();
         if (World.Pointer.WentDown && CanClose && Card.HitsClose(World.Pointer.Position, World.ScreenWidth, World.ScreenHeight))
         {
             CloseOpenAd();
-            return;
         }
-
-        RefreshCard();
     }
 
     private void RefreshCard()
