@@ -12,7 +12,7 @@ namespace LaneStorm.Tests.Services;
 
 /// <summary>
 /// A save with the configuration holder, the ad service over a stand-in SDK whose loads follow per-format plans
-/// (a load without a planned outcome fills after 1 s), the reporting service, and a bare run controller for the
+/// (by default a load without a planned outcome fills after 1 s), the reporting service, and a bare run controller for the
 /// ad lock. Frames are 0.02 real seconds. Every recorded event and log line is kept.
 /// </summary>
 public sealed class ServicesFixture : IDisposable
@@ -69,6 +69,9 @@ public sealed class ServicesFixture : IDisposable
 
     /// <summary>The JSON lines of every event either SDK recorded.</summary>
     public List<string> Recorded { get; } = new();
+
+    /// <summary>The outcome of a load with nothing planned.</summary>
+    public AdFill DefaultFill { get; set; } = AdFill.Filled(1f);
 
     /// <summary>Load outcomes for the next requests of a format, in order.</summary>
     public Queue<AdFill> Plan(AdFormat format) => _plans.TryGetValue(format, out Queue<AdFill>? q) ? q : _plans[format] = new Queue<AdFill>();
@@ -129,6 +132,6 @@ public sealed class ServicesFixture : IDisposable
     private AdFill NextFill(AdFormat format)
     {
         _requests[format] = Requests(format) + 1;
-        return Plan(format).TryDequeue(out AdFill fill) ? fill : AdFill.Filled(1f);
+        return Plan(format).TryDequeue(out AdFill fill) ? fill : DefaultFill;
     }
 }
