@@ -29,13 +29,13 @@ public sealed class ServicesFixture : IDisposable
     private readonly Dictionary<AdFormat, int> _requests = new();
 
     /// <summary>With <paramref name="start"/> false the services are created but first run at <see cref="Begin"/>, so plans can be made for the first loads.</summary>
-    public ServicesFixture(int level = 5, bool start = true)
+    public ServicesFixture(int level = 5, bool start = true, string settings = SettingsJson)
     {
         Log.ToConsole = false;
         Log.LineWritten += LogLines.Add;
         DeviceEventLog.Recorded += Recorded.Add;
         Directory.CreateDirectory(Path.Combine(_game.Root, "Settings"));
-        File.WriteAllText(Path.Combine(_game.Root, "Settings", "Services.json"), SettingsJson);
+        File.WriteAllText(Path.Combine(_game.Root, "Settings", "Services.json"), settings);
         _game.Start();
         UserData.SetGameModeAndLevel(1, level);
 
