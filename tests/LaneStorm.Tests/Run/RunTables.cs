@@ -4,6 +4,7 @@ namespace LaneStorm.Tests.Run;
 public sealed class RunTables
 {
     public const int Car = 101;
+    public const int OtherCar = 102;
     public const int SmallEnemy = 1;
     public const int BigEnemy = 2;
     public const int RoadEnemy = 3;
