@@ -1,5 +1,8 @@
+using System.Numerics;
 using LaneStorm.Engine.Device.Ads;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Engine.Tests.Device;
 
@@ -130,6 +133,31 @@ public sealed class AdSdkTests
     }
 
     [Fact]
+    public void TheCardTakesEveryTapWhileOpenAndItsCloseButtonClosesIt()
+    {
+        SceneObject screen = _world.CreateObject("Screen");
+        screen.AddComponent<UiCanvas>();
+        SceneObject under = _world.CreateObject("Under", screen);
+        under.AddComponent<UiRect>().Stretch();
+        under.AddComponent<UiImage>();
+        int clicksUnder = 0;
+        under.AddComponent<UiButton>().Clicked += () => clicksUnder++;
+        RewardedAd ad = Track(_sdk.CreateRewarded("unit"));
+        ad.Load();
+        Step(1.1f);
+        ad.Show();
+        Step(Frame);
+
+        Tap(new Vector2(_world.ScreenWidth / 2f, _world.ScreenHeight / 2f));
+        Tap(_sdk.CloseButtonPosition);
+        Step(Frame);
+
+        Assert.Equal(0, clicksUnder);
+        Assert.Null(_sdk.OpenAd);
+        Assert.Equal("closed", _events[^1]);
+    }
+
+    [Fact]
     public void ADestroyedAdRaisesNothingMore()
     {
         RewardedAd ad = Track(_sdk.CreateRewarded("unit"));
@@ -154,6 +182,14 @@ public sealed class AdSdkTests
         }
 
         return ad;
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _world.Pointer.Press(at);
+        Step(Frame);
+        _world.Pointer.Release(at);
+        Step(Frame);
     }
 
     private void Step(float seconds)

@@ -112,12 +112,13 @@ public sealed class ServicesFixture : IDisposable
         }
     }
 
-    /// <summary>Taps the open card's close button.</summary>
+    /// <summary>Taps the open card's close button, and runs the frame on which the SDK reports the closing.</summary>
     public void TapClose()
     {
         World.Pointer.Press(Sdk.CloseButtonPosition);
         Step(Frame);
         World.Pointer.Release(Sdk.CloseButtonPosition);
+        Step(Frame);
         Step(Frame);
     }
 

@@ -49,14 +49,14 @@ public sealed class AdSdk : Component
     public bool CanClose => OpenAd is RewardedAd || (OpenAd != null && _openSeconds >= _settings.InterstitialCloseSeconds);
 
     /// <summary>Where the open card's close button is, in screen pixels.</summary>
-    public Vector2 CloseButtonPosition => Card.CloseButtonPixel(World.ScreenWidth, World.ScreenHeight);
+    public Vector2 CloseButtonPosition => Card.CloseButtonPixel;
 
     /// <summary>The texts the open card shows, top to bottom.</summary>
     public IReadOnlyList<string> CardTexts => OpenAd == null ? Array.Empty<string>() : Card.Texts;
 
     public BannerAd? VisibleBanner => _banners.Find(static b => b.IsVisible);
 
-    private AdCardView Card => _card ??= new AdCardView(World);
+    private AdCardView Card => _card ??= new AdCardView(World, () => PressClose());
 
     /// <summary>Starts the SDK; <paramref name="onComplete"/> runs on a later frame tick.</summary>
     public void Initialize(string appId, Action onComplete)
@@ -126,7 +126,7 @@ public sealed class AdSdk : Component
         OpenAd = ad;
         _openSeconds = 0f;
         _rewardEarned = false;
-        Card.Open(ad.Format, World.ScreenWidth, World.ScreenHeight);
+        Card.Open(ad.Format);
         RefreshCard();
         Post(ad, ad.RaiseOpening);
     }
@@ -215,10 +215,6 @@ public sealed class AdSdk : Component
         }
 
         RefreshCard();
-        if (World.Pointer.WentDown && CanClose && Card.HitsClose(World.Pointer.Position, World.ScreenWidth, World.ScreenHeight))
-        {
-            CloseOpenAd();
-        }
     }
 
     private void RefreshCard()
@@ -245,7 +241,7 @@ public sealed class AdSdk : Component
         }
 
         _bannerView ??= new AdBannerView(World);
-        _bannerView.Show(visible != null, World.ScreenWidth, World.ScreenHeight);
+        _bannerView.Show(visible != null);
     }
 
     private void Post(Action call) => _posted.Add(call);
