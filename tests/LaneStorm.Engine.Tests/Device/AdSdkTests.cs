@@ -158,6 +158,31 @@ public sealed class AdSdkTests
     }
 
     [Fact]
+    public void ABannerStripShowsOnceLoadedUntilHidden()
+    {
+        BannerAd banner = _sdk.CreateBanner("unit");
+        banner.Load();
+        Step(0.5f);
+        Assert.Null(_sdk.VisibleBanner);
+
+        Step(0.6f);
+        Assert.Same(banner, _sdk.VisibleBanner);
+        Assert.True(_world.Find("Ad Banner")!.ActiveSelf);
+
+        banner.Hide();
+        Step(Frame);
+        Assert.False(_world.Find("Ad Banner")!.ActiveSelf);
+        banner.Show();
+        Step(Frame);
+        Assert.True(_world.Find("Ad Banner")!.ActiveSelf);
+
+        banner.Destroy();
+        Step(Frame);
+        Assert.Null(_sdk.VisibleBanner);
+        Assert.False(_world.Find("Ad Banner")!.ActiveSelf);
+    }
+
+    [Fact]
     public void ADestroyedAdRaisesNothingMore()
     {
         RewardedAd ad = Track(_sdk.CreateRewarded("unit"));

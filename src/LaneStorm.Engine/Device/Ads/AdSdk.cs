@@ -42,9 +42,6 @@ public sealed class AdSdk : Component
     /// <summary>The full-screen ad on screen, if any.</summary>
     public FullScreenAd? OpenAd { get; private set; }
 
-    /// <summary>Real seconds the open ad has been on screen.</summary>
-    public float OpenSeconds => _openSeconds;
-
     /// <summary>The open ad's close button takes presses: always on a rewarded video, after the delay on an interstitial.</summary>
     public bool CanClose => OpenAd is RewardedAd || (OpenAd != null && _openSeconds >= _settings.InterstitialCloseSeconds);
 
