@@ -64,6 +64,9 @@ public sealed class GameAdvert : Component
 
     public AdSdk? Sdk => _sdk;
 
+    /// <summary>A full-screen advertisement or the banner's page covers the screen.</summary>
+    public bool IsAdOnScreen => advertType != 0 || _sdk?.OpenAd != null;
+
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -113,6 +116,8 @@ public sealed class GameAdvert : Component
         bannerView = _sdk.CreateBanner(_settings.advert_And_1);
         bannerView.Loaded += () => StatisticData.instance?.OnStatistic_BannerView();
         bannerView.FailedToLoad += HandleFailedToReceiveAd;
+        bannerView.Opening += HandleAdOpened;
+        bannerView.Closed += HandleAdClosed;
         bannerView.Load();
     }
 
@@ -172,7 +177,7 @@ public sealed class GameAdvert : Component
 
     private bool ShowInterstitial()
     {
-        if (interstitial == null || !interstitial.IsLoaded() || advertType != 0)
+        if (interstitial == null || !interstitial.IsLoaded() || IsAdOnScreen)
         {
             return false;
         }
@@ -194,16 +199,13 @@ public sealed class GameAdvert : Component
 
         InterstitialAd ad = _sdk.CreateInterstitial(_settings.advert_And_2);
         ad.FailedToLoad += HandleFailedToReceiveAd;
-        ad.Opening += () =>
-        {
-            CC_Config.IsPauseSound_True();
-            Log.Write("HandleAdOpened event received");
-        };
+        ad.Opening += HandleAdOpened;
         ad.Closed += HandleAdClosed;
         ad.FailedToShow += message =>
         {
             Log.Write("HandleAdFailedToShow event received with message: " + message);
             EndFailedShow();
+            RequestInterstitial();
         };
         ad.Load();
         interstitial = ad;
@@ -218,7 +220,7 @@ public sealed class GameAdvert : Component
     /// </summary>
     public void ShowRequestRewardBasedVideo(string name, Action action, string scene)
     {
-        if (advertType != 0)
+        if (IsAdOnScreen)
         {
             return;
         }
@@ -325,16 +327,35 @@ public sealed class GameAdvert : Component
         advertVar += StaticData.AD_LoginVar;
     }
 
+    private static void HandleAdOpened()
+    {
+        CC_Config.IsPauseSound_True();
+        Log.Write("HandleAdOpened event received");
+    }
+
     private static void HandleFailedToReceiveAd(string message) =>
         Log.Write("HandleFailedToReceiveAd event received with message: " + message);
 
-    /// <summary>Nothing opened: nothing to unfreeze, nothing to pay.</summary>
+    /// <summary>Nothing opened: nothing to unfreeze, nothing to pay. A video that cannot show gives its place to a new one.</summary>
     private void EndFailedShow()
     {
+        ReplaceShownReward();
         advertType = 0;
         action = null;
-        _shownReward = null;
         StartSequence(IReleaseLockAD());
+    }
+
+    private void ReplaceShownReward()
+    {
+        if (_shownReward == null)
+        {
+            return;
+        }
+
+        reward_List.Remove(_shownReward);
+        _shownReward.Destroy();
+        _shownReward = null;
+        reward_List.Add(CreateRewarded());
     }
 
     private void HandleAdClosed()
@@ -343,14 +364,7 @@ public sealed class GameAdvert : Component
         CC_Config.IsPauseSound_False();
         if (advertType == 2)
         {
-            if (_shownReward != null)
-            {
-                reward_List.Remove(_shownReward);
-                _shownReward.Destroy();
-                _shownReward = null;
-                reward_List.Add(CreateRewarded());
-            }
-
+            ReplaceShownReward();
             advertType = 0;
 
             // The reward belongs to this video only: taken now, so that no later video can pay it out.

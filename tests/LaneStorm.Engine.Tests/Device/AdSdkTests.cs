@@ -183,6 +183,28 @@ public sealed class AdSdkTests
     }
 
     [Fact]
+    public void ATapOnTheBannerOpensItsPageUntilClosed()
+    {
+        BannerAd banner = _sdk.CreateBanner("unit");
+        banner.Opening += () => _events.Add("banner opening");
+        banner.Closed += () => _events.Add("banner closed");
+        banner.Load();
+        Step(1.1f);
+
+        Tap(new Vector2(_world.ScreenWidth / 2f, _world.ScreenHeight - 5f));
+        Step(Frame);
+        Assert.Same(banner, _sdk.OpenAd);
+        Assert.Equal(["Advertisement", "The advertiser's page", "Close"], _sdk.CardTexts);
+        Assert.Equal("banner opening", _events[^1]);
+
+        Tap(_sdk.CloseButtonPosition);
+        Step(Frame);
+        Assert.Null(_sdk.OpenAd);
+        Assert.Equal("banner closed", _events[^1]);
+        Assert.Same(banner, _sdk.VisibleBanner);
+    }
+
+    [Fact]
     public void ADestroyedAdRaisesNothingMore()
     {
         RewardedAd ad = Track(_sdk.CreateRewarded("unit"));

@@ -24,6 +24,28 @@ public sealed class BannerAndFailureTests
     }
 
     [Fact]
+    public void TheBannersPageFreezesTheGameUntilClosedAndShowsNothingElse()
+    {
+        using var f = new ServicesFixture(12);
+        f.Step(1.1f);
+
+        f.World.Pointer.Press(new(f.World.ScreenWidth / 2f, f.World.ScreenHeight - 5f));
+        f.Step(ServicesFixture.Frame);
+        f.World.Pointer.Release(new(f.World.ScreenWidth / 2f, f.World.ScreenHeight - 5f));
+        f.Step(0.1f);
+        Assert.Same(f.Advert.bannerView, f.Sdk.OpenAd);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.False(f.Advert.IsShowInterstitial(500, "Game"));
+
+        f.TapClose();
+        Assert.Null(f.Sdk.OpenAd);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Equal(0, f.Advert.advertType);
+        Assert.Empty(f.Analytics("Show_Interstitial"));
+        Assert.True(f.Advert.IsShowInterstitial(1, "Game"));
+    }
+
+    [Fact]
     public void ABannerWithoutFillLogsAndStaysEmpty()
     {
         using var f = new ServicesFixture(start: false);
@@ -40,24 +62,26 @@ public sealed class BannerAndFailureTests
     }
 
     [Fact]
-    public void AVideoThatFailsToShowReportsItAndGrantsNothing()
+    public void AVideoThatFailsToShowReportsItGrantsNothingAndIsReplaced()
     {
-        using var f = new ServicesFixture();
+        using var f = new ServicesFixture(start: false);
+        f.Plan(AdFormat.Rewarded).Enqueue(AdFill.FailsToShow(1f, "Broken creative."));
+        f.Plan(AdFormat.Rewarded).Enqueue(AdFill.Filled(30f));
+        f.Begin();
         f.Step(1.1f);
-        InterstitialAd other = f.Sdk.CreateInterstitial("another-app");
-        other.Load();
-        f.Step(1.1f);
-        other.Show();
+        RewardedAd broken = f.Advert.reward_List[0];
         int paid = 0;
 
         f.Advert.ShowRequestRewardBasedVideo("UAV_FreeGet", () => paid++, "");
         f.Step(ServicesFixture.Frame);
+        Assert.Null(f.Sdk.OpenAd);
         Assert.Equal(0, f.Advert.advertType);
+        Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.Equal(["Advert=UAV_FreeGet"], f.Analytics("Advert_FailShow"));
-        Assert.Contains(f.LogLines, l => l.EndsWith("HandleRewardedAdFailedToShow event received with message: Another advertisement is open.", StringComparison.Ordinal));
+        Assert.Contains(f.LogLines, l => l.EndsWith("HandleRewardedAdFailedToShow event received with message: Broken creative.", StringComparison.Ordinal));
+        Assert.DoesNotContain(broken, f.Advert.reward_List);
+        Assert.Equal(2, f.Advert.reward_List.Count);
 
-        f.Step(3f);
-        f.TapClose();
         f.Step(1.1f);
         Assert.Equal(0, paid);
         Assert.False(f.Game.isLockAD);

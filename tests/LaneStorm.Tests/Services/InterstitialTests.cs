@@ -155,4 +155,23 @@ public sealed class InterstitialTests
         f.Step(1.1f);
         Assert.True(f.Advert.IsShowInterstitial(1, HubScene));
     }
+
+    [Fact]
+    public void AnInterstitialThatFailsToShowIsReplacedByANewOne()
+    {
+        using var f = new ServicesFixture(12, start: false);
+        f.Plan(AdFormat.Interstitial).Enqueue(AdFill.FailsToShow(1f));
+        f.Begin();
+        f.Step(1.1f);
+
+        Assert.True(f.Advert.IsShowInterstitial(100, HubScene));
+        f.Step(ServicesFixture.Frame);
+        Assert.Null(f.Sdk.OpenAd);
+        Assert.Equal((0, 1f), (f.Advert.advertType, f.World.Time.TimeScale));
+        Assert.Equal(2, f.Requests(AdFormat.Interstitial));
+
+        f.Step(1.1f);
+        Assert.True(f.Advert.IsShowInterstitial(200, HubScene));
+        Assert.IsType<InterstitialAd>(f.Sdk.OpenAd);
+    }
 }

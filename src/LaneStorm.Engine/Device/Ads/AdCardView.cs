@@ -7,7 +7,7 @@ using LaneStorm.Engine.UI;
 namespace LaneStorm.Engine.Device.Ads;
 
 /// <summary>
-/// The full-screen card of an open ad: a title, its kind, a countdown and a close button. Its background takes
+/// The full-screen card of an open ad (or a banner's page): a title, its kind, a countdown and a close button. Its background takes
 /// every press, so nothing of the game's UI underneath is touched while it is open.
 /// </summary>
 internal sealed class AdCardView
@@ -51,7 +51,12 @@ internal sealed class AdCardView
 
     public void Open(AdFormat format)
     {
-        _kind.Text = format == AdFormat.Rewarded ? "Rewarded video" : "Interstitial";
+        _kind.Text = format switch
+        {
+            AdFormat.Rewarded => "Rewarded video",
+            AdFormat.Interstitial => "Interstitial",
+            _ => "The advertiser's page",
+        };
         _root.SetActive(true);
     }
 

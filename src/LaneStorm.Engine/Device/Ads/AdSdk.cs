@@ -39,11 +39,11 @@ public sealed class AdSdk : Component
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>The full-screen ad on screen, if any.</summary>
-    public FullScreenAd? OpenAd { get; private set; }
+    /// <summary>What covers the screen, if anything: a full-screen ad or a banner's page.</summary>
+    public AdHandle? OpenAd { get; private set; }
 
-    /// <summary>The open ad's close button takes presses: always on a rewarded video, after the delay on an interstitial.</summary>
-    public bool CanClose => OpenAd is RewardedAd || (OpenAd != null && _openSeconds >= _settings.InterstitialCloseSeconds);
+    /// <summary>The open card's close button takes presses: after the delay on an interstitial, always on anything else.</summary>
+    public bool CanClose => OpenAd != null && (OpenAd is not InterstitialAd || _openSeconds >= _settings.InterstitialCloseSeconds);
 
     /// <summary>Where the open card's close button is, in screen pixels.</summary>
     public Vector2 CloseButtonPosition => Card.CloseButtonPixel;
@@ -119,18 +119,31 @@ public sealed class AdSdk : Component
             return;
         }
 
+        if (ad.PendingFill.ShowFails)
+        {
+            ad.State = AdState.Used;
+            string error = ad.PendingFill.Error;
+            Post(ad, () => ad.RaiseFailedToShow(error));
+            return;
+        }
+
         ad.State = AdState.Showing;
-        OpenAd = ad;
-        _openSeconds = 0f;
-        _rewardEarned = false;
-        Card.Open(ad.Format);
-        RefreshCard();
-        Post(ad, ad.RaiseOpening);
+        Open(ad);
+    }
+
+    /// <summary>A tap on the visible banner: its page covers the screen, unless something already does.</summary>
+    internal void OpenBannerPage()
+    {
+        BannerAd? banner = VisibleBanner;
+        if (banner != null && OpenAd == null)
+        {
+            Open(banner);
+        }
     }
 
     internal void CloseOpenAd()
     {
-        FullScreenAd? ad = OpenAd;
+        AdHandle? ad = OpenAd;
         if (ad == null)
         {
             return;
@@ -160,6 +173,16 @@ public sealed class AdSdk : Component
     {
         _card?.Destroy();
         _bannerView?.Destroy();
+    }
+
+    private void Open(AdHandle ad)
+    {
+        OpenAd = ad;
+        _openSeconds = 0f;
+        _rewardEarned = false;
+        Card.Open(ad.Format);
+        RefreshCard();
+        Post(ad, ad.RaiseOpening);
     }
 
     private AdFill DrawFill(AdFormat format) =>
@@ -216,7 +239,11 @@ public sealed class AdSdk : Component
 
     private void RefreshCard()
     {
-        if (OpenAd is RewardedAd)
+        if (OpenAd is BannerAd)
+        {
+            Card.SetCountdown("", "Close");
+        }
+        else if (OpenAd is RewardedAd)
         {
             float left = _settings.RewardedSeconds - _openSeconds;
             Card.SetCountdown(_rewardEarned ? "Reward granted" : $"Reward in {Math.Max(1, (int)MathF.Ceiling(left))}", "Close");
@@ -237,7 +264,7 @@ public sealed class AdSdk : Component
             return;
         }
 
-        _bannerView ??= new AdBannerView(World);
+        _bannerView ??= new AdBannerView(World, OpenBannerPage);
         _bannerView.Show(visible != null);
     }
 
