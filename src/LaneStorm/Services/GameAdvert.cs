@@ -197,6 +197,7 @@ public sealed class GameAdvert : Component
             return;
         }
 
+        interstitial?.Destroy();
         InterstitialAd ad = _sdk.CreateInterstitial(_settings.advert_And_2);
         ad.FailedToLoad += HandleFailedToReceiveAd;
         ad.Opening += HandleAdOpened;
