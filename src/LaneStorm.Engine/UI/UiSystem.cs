@@ -196,10 +196,9 @@ public sealed class UiSystem
                 return;
             }
 
+            // The first drag step carries the whole way from the press, so a dragged thing keeps up with the pointer.
             _dragging = true;
             _clickHandler = null;
-            _event.Delta = at - _lastDragAt;
-            _lastDragAt = at;
             SendDrag(_dragHandler!, static (h, e) => h.OnBeginDrag(e));
         }
 
