@@ -57,6 +57,7 @@ internal sealed class AdCardView
             AdFormat.Interstitial => "Interstitial",
             _ => "The advertiser's page",
         };
+        _texts.Clear();
         _root.SetActive(true);
     }
 
@@ -65,6 +66,11 @@ internal sealed class AdCardView
     /// <summary>An empty close label hides the button.</summary>
     public void SetCountdown(string countdown, string closeLabel)
     {
+        if (countdown == _countdown.Text && closeLabel == _closeLabel.Text && _texts.Count > 0)
+        {
+            return;
+        }
+
         _countdown.Text = countdown;
         _closeLabel.Text = closeLabel;
         if (_close.Obj.ActiveSelf != closeLabel.Length > 0)
