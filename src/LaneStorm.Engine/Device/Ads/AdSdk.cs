@@ -15,8 +15,7 @@ public sealed class AdSdk : Component
     private readonly List<Action> _delivering = new();
     private readonly List<AdHandle> _loading = new();
     private readonly List<BannerAd> _banners = new();
-    private Random _random = new();
-    private AdSettings _settings = new();
+    private readonly Random _random = new();
     private AdCardView? _card;
     private AdBannerView? _bannerView;
     private float _openSeconds;
@@ -24,15 +23,7 @@ public sealed class AdSdk : Component
 
     public AdSdk() => Fill = DrawFill;
 
-    public AdSettings Settings
-    {
-        get => _settings;
-        set
-        {
-            _settings = value;
-            _random = value.Seed.HasValue ? new Random(value.Seed.Value) : new Random();
-        }
-    }
+    public AdSettings Settings { get; set; } = new();
 
     /// <summary>Decides how each load request ends; by default a draw against the settings' fill rate.</summary>
     public Func<AdFormat, AdFill> Fill { get; set; }
@@ -43,7 +34,7 @@ public sealed class AdSdk : Component
     public AdHandle? OpenAd { get; private set; }
 
     /// <summary>The open card's close button takes presses: after the delay on an interstitial, always on anything else.</summary>
-    public bool CanClose => OpenAd != null && (OpenAd is not InterstitialAd || _openSeconds >= _settings.InterstitialCloseSeconds);
+    public bool CanClose => OpenAd != null && (OpenAd is not InterstitialAd || _openSeconds >= Settings.InterstitialCloseSeconds);
 
     /// <summary>Where the open card's close button is, in screen pixels.</summary>
     public Vector2 CloseButtonPosition => Card.CloseButtonPixel;
@@ -186,7 +177,7 @@ public sealed class AdSdk : Component
     }
 
     private AdFill DrawFill(AdFormat format) =>
-        _random.NextDouble() < _settings.FillRate ? AdFill.Filled(_settings.LoadSeconds) : AdFill.Failed(_settings.LoadSeconds);
+        _random.NextDouble() < Settings.FillRate ? AdFill.Filled(Settings.LoadSeconds) : AdFill.Failed(Settings.LoadSeconds);
 
     private void AdvanceLoads(float dt)
     {
@@ -228,7 +219,7 @@ public sealed class AdSdk : Component
         }
 
         _openSeconds += dt;
-        if (OpenAd is RewardedAd rewarded && !_rewardEarned && _openSeconds >= _settings.RewardedSeconds - 1e-5f)
+        if (OpenAd is RewardedAd rewarded && !_rewardEarned && _openSeconds >= Settings.RewardedSeconds - 1e-5f)
         {
             _rewardEarned = true;
             Post(rewarded, rewarded.RaiseEarnedReward);
@@ -245,12 +236,12 @@ public sealed class AdSdk : Component
         }
         else if (OpenAd is RewardedAd)
         {
-            float left = _settings.RewardedSeconds - _openSeconds;
+            float left = Settings.RewardedSeconds - _openSeconds;
             Card.SetCountdown(_rewardEarned ? "Reward granted" : $"Reward in {Math.Max(1, (int)MathF.Ceiling(left))}", "Close");
         }
         else
         {
-            float left = _settings.InterstitialCloseSeconds - _openSeconds;
+            float left = Settings.InterstitialCloseSeconds - _openSeconds;
             Card.SetCountdown(CanClose ? "" : $"You can close this in {Math.Max(1, (int)MathF.Ceiling(left))}", CanClose ? "Close" : "");
         }
     }
