@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
 using LaneStorm.Engine.Diagnostics;
 
@@ -11,37 +10,16 @@ namespace LaneStorm.Engine.Device.Analytics;
 /// </summary>
 public static class DeviceEventLog
 {
-    private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static readonly LineFile File = new();
 
     /// <summary>Raised with the JSON line of every event recorded.</summary>
     public static event Action<string>? Recorded;
 
-    public static string? FilePath { get; private set; }
+    public static string? FilePath => File.Path;
 
-    public static void OpenFile(string path)
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-            {
-                AutoFlush = true,
-            };
-            FilePath = path;
-        }
-    }
+    public static void OpenFile(string path) => File.Open(path);
 
-    public static void Close()
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
-        }
-    }
+    public static void Close() => File.Close();
 
     /// <summary>Records one event of the named service with its parameters.</summary>
     public static void Record(string service, string name, JsonObject parameters)
@@ -55,10 +33,7 @@ public static class DeviceEventLog
         };
         string line = entry.ToJsonString();
         Log.Write($"[{service}] {name} {parameters.ToJsonString()}");
-        lock (Gate)
-        {
-            _file?.WriteLine(line);
-        }
+        File.WriteLine(line);
 
         Recorded?.Invoke(line);
     }
