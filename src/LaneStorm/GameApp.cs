@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LaneStorm.Engine.Audio;
+using LaneStorm.Engine.Device.Analytics;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Host;
 using LaneStorm.Engine.Loop;
@@ -32,6 +33,7 @@ public static class GameApp
         {
             Directory.CreateDirectory(options.DataDir);
             Log.OpenFile(options.LogPath);
+            DeviceEventLog.OpenFile(options.EventLogPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,6 +66,7 @@ public static class GameApp
         }
         finally
         {
+            DeviceEventLog.Close();
             Log.Close();
         }
     }

@@ -1,12 +1,10 @@
-using System.Text;
-
 namespace LaneStorm.Engine.Diagnostics;
 
 /// <summary>The debug log: one line per entry, to the console and, once opened, to a text file.</summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static readonly LineFile File = new();
 
     /// <summary>When false, lines go only to the file (tests keep their output quiet this way).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -14,31 +12,11 @@ public static class Log
     /// <summary>Raised for every line written; tests read the log through it.</summary>
     public static event Action<string>? LineWritten;
 
-    public static string? FilePath { get; private set; }
+    public static string? FilePath => File.Path;
 
-    public static void OpenFile(string path)
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-            {
-                AutoFlush = true,
-            };
-            FilePath = path;
-        }
-    }
+    public static void OpenFile(string path) => File.Open(path);
 
-    public static void Close()
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
-        }
-    }
+    public static void Close() => File.Close();
 
     public static void Write(string message)
     {
@@ -50,7 +28,7 @@ public static class Log
                 Console.Error.WriteLine(line);
             }
 
-            _file?.WriteLine(line);
+            File.WriteLine(line);
         }
 
         LineWritten?.Invoke(line);

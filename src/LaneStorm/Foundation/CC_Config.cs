@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Device;
 using System.Globalization;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Resources;
@@ -71,17 +72,19 @@ public sealed partial class CC_Config : Component
     public static void LoadAll(ResourceLoader resources) => Tables = ConfigTables.Load(resources);
 
     /// <summary>Loads the tutorial table chosen by the device's language.</summary>
-    public static void LoadNewble() => LoadNewble(instance.World.Resources, CultureInfo.CurrentUICulture);
+    public static void LoadNewble() => LoadNewble(instance.World.Resources, DeviceLanguage.Current);
 
-    public static void LoadNewble(ResourceLoader resources, CultureInfo systemLanguage) =>
+    public static void LoadNewble(ResourceLoader resources, SystemLanguage systemLanguage) =>
         newbie = GameTools.readJson<NewbieGuides>(resources, NewbieGuidePath(systemLanguage));
 
     /// <summary>
     /// Chinese (simplified or traditional) and English systems read the plain tutorial, every other system the
     /// "_1" variant. The choice follows the system language, not the language picked in the game.
     /// </summary>
-    public static string NewbieGuidePath(CultureInfo systemLanguage) =>
-        systemLanguage.TwoLetterISOLanguageName is "zh" or "en" ? StaticData.NewbieGuideUrl : StaticData.NewbieGuideUrl + "_1";
+    public static string NewbieGuidePath(SystemLanguage systemLanguage) =>
+        systemLanguage is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional or SystemLanguage.English
+            ? StaticData.NewbieGuideUrl
+            : StaticData.NewbieGuideUrl + "_1";
 
     /// <summary>An image by resource path, or null when there is none.</summary>
     public static Sprite? LoadSprite(string path) => GameTools.LoadSprite(path);

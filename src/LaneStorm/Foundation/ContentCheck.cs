@@ -10,10 +10,17 @@ namespace LaneStorm.Foundation;
 /// </summary>
 public sealed partial class ContentCheck
 {
+    private static readonly string[] ImageFiles = [".svg", ".png"];
+    private static readonly string[] TemplateFiles = [".json"];
     private readonly ConfigTables _t;
+    private readonly ResourceLoader? _resources;
     private readonly List<ContentIssue> _issues = new();
 
-    private ContentCheck(ConfigTables tables) => _t = tables;
+    private ContentCheck(ConfigTables tables, ResourceLoader? resources)
+    {
+        _t = tables;
+        _resources = resources;
+    }
 
     /// <summary>Loads every table, both tutorial variants included, and checks them; a load failure is one finding.</summary>
     public static IReadOnlyList<ContentIssue> Run(ResourceLoader resources)
@@ -33,12 +40,14 @@ public sealed partial class ContentCheck
             return [new ContentIssue(e.ResourcePath, "(file)", "(file)", e.Message)];
         }
 
-        return Run(tables, guides);
+        return Run(tables, guides, resources);
     }
 
-    public static IReadOnlyList<ContentIssue> Run(ConfigTables tables, IReadOnlyList<(string Path, NewbieGuides Guide)> guides)
+    /// <summary>Checks loaded tables; with <paramref name="resources"/>, also that every image and template they name exists.</summary>
+    public static IReadOnlyList<ContentIssue> Run(
+        ConfigTables tables, IReadOnlyList<(string Path, NewbieGuides Guide)> guides, ResourceLoader? resources = null)
     {
-        var check = new ContentCheck(tables);
+        var check = new ContentCheck(tables, resources);
         check.CheckLevels();
         check.CheckWaves();
         check.CheckEnemies();
@@ -128,11 +137,23 @@ public sealed partial class ContentCheck
         }
     }
 
-    private void Path(string file, string record, string field, string path)
+    private void Template(string file, string record, string field, string path) => Resource(file, record, field, path, TemplateFiles, optional: false);
+
+    private void Image(string file, string record, string field, string path, bool optional = false) =>
+        Resource(file, record, field, path, ImageFiles, optional);
+
+    private void Resource(string file, string record, string field, string path, string[] extensions, bool optional)
     {
         if (string.IsNullOrWhiteSpace(path))
         {
-            Fail(file, record, field, "no resource path");
+            if (!optional)
+            {
+                Fail(file, record, field, "no resource path");
+            }
+        }
+        else if (_resources != null && _resources.Resolve(path, extensions) == null)
+        {
+            Fail(file, record, field, $"'{path}' names no file in the resources");
         }
     }
 }

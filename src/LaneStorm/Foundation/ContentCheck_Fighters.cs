@@ -36,7 +36,8 @@ public sealed partial class ContentCheck
                 Fail(file, rec, "blood", "an enemy that bullets hurt needs blood above 0");
             }
 
-            Path(file, rec, "prefab", e.prefab);
+            Template(file, rec, "prefab", e.prefab);
+            Image(file, rec, "sprite", e.sprite);
             CheckSkillDrops(file, rec, e);
         }
     }
@@ -97,8 +98,8 @@ public sealed partial class ContentCheck
                 Fail(file, rec, "odd", "must not be negative");
             }
 
-            Path(file, rec, "sprite", e.sprite);
-            Path(file, rec, "prefab", e.prefab);
+            Image(file, rec, "sprite", e.sprite);
+            Template(file, rec, "prefab", e.prefab);
             CheckLaunchers(file, rec, "bulletStyle", e.bulletStyle, "positions", e.positions);
             CheckLaunchers(file, rec, "IBulletStyle", e.IBulletStyle, "positions_2", e.positions_2);
         }
@@ -180,7 +181,9 @@ public sealed partial class ContentCheck
                 Fail(file, rec, "color", $"\"{b.color}\" is not a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
             }
 
-            Path(file, rec, "prefab", b.prefab);
+            Template(file, rec, "prefab", b.prefab);
+            Image(file, rec, "sprite", b.sprite);
+            Image(file, rec, "anim", b.anim, optional: true);
         }
     }
 }

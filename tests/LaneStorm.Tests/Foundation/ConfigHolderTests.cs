@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Device;
 using System.Globalization;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Resources;
@@ -46,10 +47,10 @@ public class ConfigHolderTests
         f.Write(StaticData.NewbieGuideUrl, """{ "newbieGuide": [ { "step": 0, "infoText": "plain" } ] }""");
         f.Write(StaticData.NewbieGuideUrl + "_1", """{ "newbieGuide": [ { "step": 0, "infoText": "variant" } ] }""");
 
-        CC_Config.LoadNewble(f.Loader(), CultureInfo.GetCultureInfo("es-ES"));
+        CC_Config.LoadNewble(f.Loader(), SystemLanguage.Spanish);
         Assert.Equal("variant", CC_Config.GetNewbieGuideData(0)!.infoText);
 
-        CC_Config.LoadNewble(f.Loader(), CultureInfo.GetCultureInfo("en-US"));
+        CC_Config.LoadNewble(f.Loader(), SystemLanguage.English);
         Assert.Equal("plain", CC_Config.GetNewbieGuideData(0)!.infoText);
         Assert.Null(CC_Config.GetNewbieGuideData(1));
     }

@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Device;
 using System.Globalization;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Foundation;
@@ -165,6 +166,6 @@ public class ConfigLoadingTests
     [InlineData("", "Config/NewbieGuide_1")]
     public void The_tutorial_table_follows_the_system_language(string culture, string expected)
     {
-        Assert.Equal(expected, CC_Config.NewbieGuidePath(CultureInfo.GetCultureInfo(culture)));
+        Assert.Equal(expected, CC_Config.NewbieGuidePath(DeviceLanguage.Classify(culture)));
     }
 }

@@ -86,6 +86,27 @@ public class ContentCheckTests
         Assert.Contains(issues, i => i.File == file && i.Record == record && i.Field == expectedField);
     }
 
+    [Theory]
+    [InlineData("Config/Enemys", "enemys", "prefab", "Prefabs/Enemies/Nowhere", "enemy 1")]
+    [InlineData("Config/Enemys", "enemys", "sprite", "Art/Enemies/Nowhere", "enemy 1")]
+    [InlineData("Config/Equips", "equips", "sprite", "Art/Cars/Nowhere", "equipment 101")]
+    [InlineData("Config/Bullets", "bullets", "anim", "Art/Weapons/Nowhere", "bullet 1001")]
+    public void A_path_to_a_missing_resource_is_reported(string file, string key, string field, string path, string record)
+    {
+        using TableFixture f = TableFixture.CopyOfShipped();
+        JsonNode root = JsonNode.Parse(f.Read(file))!;
+        root[key]![0]![field] = path;
+        f.Write(file, root.ToJsonString());
+
+        // The fixture holds only tables: every path would be missing there, so check against the shipped files.
+        ConfigTables tables = ConfigTables.Load(f.Loader());
+        IReadOnlyList<ContentIssue> issues = ContentCheck.Run(tables, [], new ResourceLoader(TableFixture.ShippedRoot));
+
+        ContentIssue issue = Assert.Single(issues);
+        Assert.Equal((file, record, field), (issue.File, issue.Record, issue.Field));
+        Assert.Contains(path, issue.Problem);
+    }
+
     [Fact]
     public void A_table_that_does_not_load_is_one_finding_naming_the_file()
     {

@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Device;
 using LaneStorm.Foundation;
 
 namespace LaneStorm.Tests.Foundation;

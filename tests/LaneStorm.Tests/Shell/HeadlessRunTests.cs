@@ -5,6 +5,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LaneStorm.Tests.Shell;
 
+[Collection(ProcessLog.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanestorm-headless-" + Guid.NewGuid().ToString("N"));

@@ -1,0 +1,291 @@
+using System.Numerics;
+using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Scene;
+
+namespace LaneStorm.Engine.Device.Ads;
+
+/// <summary>
+/// The stand-in for the mobile ads SDK. Loads take real time and fill as <see cref="Fill"/> decides; banners draw
+/// as a strip at the bottom of the screen, full-screen ads as a card over everything. All of its timers run on
+/// real time, so they go on while the game's time scale is 0, and every callback is delivered from its frame tick.
+/// </summary>
+public sealed class AdSdk : Component
+{
+    private readonly List<Action> _posted = new();
+    private readonly List<Action> _delivering = new();
+    private readonly List<AdHandle> _loading = new();
+    private readonly List<BannerAd> _banners = new();
+    private readonly Random _random = new();
+    private AdCardView? _card;
+    private AdBannerView? _bannerView;
+    private float _openSeconds;
+    private bool _rewardEarned;
+
+    public AdSdk() => Fill = DrawFill;
+
+    public AdSettings Settings { get; set; } = new();
+
+    /// <summary>Decides how each load request ends; by default a draw against the settings' fill rate.</summary>
+    public Func<AdFormat, AdFill> Fill { get; set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>What covers the screen, if anything: a full-screen ad or a banner's page.</summary>
+    public AdHandle? OpenAd { get; private set; }
+
+    /// <summary>The open card's close button takes presses: after the delay on an interstitial, always on anything else.</summary>
+    public bool CanClose => OpenAd != null && (OpenAd is not InterstitialAd || _openSeconds >= Settings.InterstitialCloseSeconds);
+
+    /// <summary>Where the open card's close button is, in screen pixels.</summary>
+    public Vector2 CloseButtonPosition => Card.CloseButtonPixel;
+
+    /// <summary>The texts the open card shows, top to bottom.</summary>
+    public IReadOnlyList<string> CardTexts => OpenAd == null ? Array.Empty<string>() : Card.Texts;
+
+    public BannerAd? VisibleBanner => _banners.Find(static b => b.IsVisible);
+
+    private AdCardView Card => _card ??= new AdCardView(World, () => PressClose());
+
+    /// <summary>Starts the SDK; <paramref name="onComplete"/> runs on a later frame tick.</summary>
+    public void Initialize(string appId, Action onComplete)
+    {
+        Post(() =>
+        {
+            IsInitialized = true;
+            Log.Write($"Ads SDK initialised for app '{appId}'.");
+            onComplete();
+        });
+    }
+
+    public BannerAd CreateBanner(string unitId)
+    {
+        var banner = new BannerAd(this, unitId);
+        _banners.Add(banner);
+        return banner;
+    }
+
+    public InterstitialAd CreateInterstitial(string unitId) => new(this, unitId);
+
+    public RewardedAd CreateRewarded(string unitId) => new(this, unitId);
+
+    /// <summary>Closes the open card as its close button would, when the button takes presses.</summary>
+    public bool PressClose()
+    {
+        if (!CanClose)
+        {
+            return false;
+        }
+
+        CloseOpenAd();
+        return true;
+    }
+
+    internal void BeginLoad(AdHandle ad)
+    {
+        if (ad.State is not (AdState.Idle or AdState.FailedToLoad))
+        {
+            return;
+        }
+
+        if (!IsInitialized)
+        {
+            ad.State = AdState.FailedToLoad;
+            Post(ad, () => ad.RaiseFailedToLoad("The ads SDK is not initialised."));
+            return;
+        }
+
+        AdFill fill = Fill(ad.Format);
+        ad.State = AdState.Loading;
+        ad.PendingFill = fill;
+        ad.LoadRemaining = MathF.Max(0f, fill.Seconds);
+        _loading.Add(ad);
+    }
+
+    internal void BeginShow(FullScreenAd ad)
+    {
+        if (OpenAd != null || ad.State != AdState.Loaded)
+        {
+            string why = OpenAd != null ? "Another advertisement is open." : $"The advertisement is not ready ({ad.State}).";
+            Post(ad, () => ad.RaiseFailedToShow(why));
+            return;
+        }
+
+        if (ad.PendingFill.ShowFails)
+        {
+            ad.State = AdState.Used;
+            string error = ad.PendingFill.Error;
+            Post(ad, () => ad.RaiseFailedToShow(error));
+            return;
+        }
+
+        ad.State = AdState.Showing;
+        Open(ad);
+    }
+
+    /// <summary>A tap on the visible banner: its page covers the screen, unless something already does.</summary>
+    internal void OpenBannerPage()
+    {
+        BannerAd? banner = VisibleBanner;
+        if (banner != null && OpenAd == null)
+        {
+            Open(banner);
+        }
+    }
+
+    internal void CloseOpenAd()
+    {
+        AdHandle? ad = OpenAd;
+        if (ad == null)
+        {
+            return;
+        }
+
+        OpenAd = null;
+        Card.Close();
+        if (ad.State == AdState.Showing)
+        {
+            ad.State = AdState.Used;
+        }
+
+        // The closing is reported even for an ad destroyed while open: the game has to unfreeze.
+        Post(ad.RaiseClosed);
+    }
+
+    protected override void Update()
+    {
+        float dt = World.Time.UnscaledDeltaTime;
+        AdvanceLoads(dt);
+        AdvanceCard(dt);
+        UpdateBanner();
+        Deliver();
+    }
+
+    protected override void OnDestroy()
+    {
+        _card?.Destroy();
+        _bannerView?.Destroy();
+    }
+
+    private void Open(AdHandle ad)
+    {
+        OpenAd = ad;
+        _openSeconds = 0f;
+        _rewardEarned = false;
+        Card.Open(ad.Format);
+        RefreshCard();
+        Post(ad, ad.RaiseOpening);
+    }
+
+    private AdFill DrawFill(AdFormat format) =>
+        _random.NextDouble() < Settings.FillRate ? AdFill.Filled(Settings.LoadSeconds) : AdFill.Failed(Settings.LoadSeconds);
+
+    private void AdvanceLoads(float dt)
+    {
+        for (int i = _loading.Count - 1; i >= 0; i--)
+        {
+            AdHandle ad = _loading[i];
+            if (ad.State != AdState.Loading)
+            {
+                _loading.RemoveAt(i);
+                continue;
+            }
+
+            ad.LoadRemaining -= dt;
+            if (ad.LoadRemaining > 1e-5f)
+            {
+                continue;
+            }
+
+            _loading.RemoveAt(i);
+            AdFill fill = ad.PendingFill;
+            if (fill.Fills)
+            {
+                ad.State = AdState.Loaded;
+                Post(ad, ad.RaiseLoaded);
+            }
+            else
+            {
+                ad.State = AdState.FailedToLoad;
+                Post(ad, () => ad.RaiseFailedToLoad(fill.Error));
+            }
+        }
+    }
+
+    private void AdvanceCard(float dt)
+    {
+        if (OpenAd == null)
+        {
+            return;
+        }
+
+        _openSeconds += dt;
+        if (OpenAd is RewardedAd rewarded && !_rewardEarned && _openSeconds >= Settings.RewardedSeconds - 1e-5f)
+        {
+            _rewardEarned = true;
+            Post(rewarded, rewarded.RaiseEarnedReward);
+        }
+
+        RefreshCard();
+    }
+
+    private void RefreshCard()
+    {
+        if (OpenAd is BannerAd)
+        {
+            Card.SetCountdown("", "Close");
+        }
+        else if (OpenAd is RewardedAd)
+        {
+            float left = Settings.RewardedSeconds - _openSeconds;
+            Card.SetCountdown(_rewardEarned ? "Reward granted" : $"Reward in {Math.Max(1, (int)MathF.Ceiling(left))}", "Close");
+        }
+        else
+        {
+            float left = Settings.InterstitialCloseSeconds - _openSeconds;
+            Card.SetCountdown(CanClose ? "" : $"You can close this in {Math.Max(1, (int)MathF.Ceiling(left))}", CanClose ? "Close" : "");
+        }
+    }
+
+    private void UpdateBanner()
+    {
+        _banners.RemoveAll(static b => b.State == AdState.Destroyed);
+        BannerAd? visible = VisibleBanner;
+        if (visible == null && _bannerView == null)
+        {
+            return;
+        }
+
+        _bannerView ??= new AdBannerView(World, OpenBannerPage);
+        _bannerView.Show(visible != null);
+    }
+
+    private void Post(Action call) => _posted.Add(call);
+
+    private void Post(AdHandle ad, Action call) => _posted.Add(() =>
+    {
+        if (ad.State != AdState.Destroyed)
+        {
+            call();
+        }
+    });
+
+    private void Deliver()
+    {
+        // Callbacks may post more (a closed ad asks for a new one); those wait for the next frame.
+        _delivering.AddRange(_posted);
+        _posted.Clear();
+        foreach (Action call in _delivering)
+        {
+            try
+            {
+                call();
+            }
+            catch (Exception e)
+            {
+                World.ReportError(e, "an ads SDK callback");
+            }
+        }
+
+        _delivering.Clear();
+    }
+}
