@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneStorm.Combat;
+using LaneStorm.Engine.Device.Ads;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Input;
 using LaneStorm.Engine.Physics;
@@ -7,13 +8,14 @@ using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Run;
 using LaneStorm.Screens;
+using LaneStorm.Services;
 
 namespace LaneStorm.Tools;
 
 /// <summary>
 /// Plays the game as a person would, through the pointer only: starts the next level from the hub, presses the
 /// pause screen and keeps the finger down, drags the car to the lane <see cref="PilotBrain"/> picks, takes a relive
-/// when offered and collects the result. It reads the game's state to decide but never sets it. Each step waits a
+/// when offered (watching the rewarded video), collects the result and closes the advertisements that come up. It reads the game's state to decide but never sets it. Each step waits a
 /// moment after its screen appears, as a player's reaction would. The hub's start and the relive's video offer are
 /// taken through their buttons' handlers while those screens have no buttons to press.
 /// </summary>
@@ -42,6 +44,7 @@ public sealed class AutoPilot : Component
     private enum Phase
     {
         Other,
+        Advert,
         Hub,
         Pause,
         Play,
@@ -78,6 +81,9 @@ public sealed class AutoPilot : Component
 
         switch (phase)
         {
+            case Phase.Advert:
+                CloseAdvert(pointer);
+                break;
             case Phase.Play:
                 Steer(game, pointer);
                 break;
@@ -141,8 +147,44 @@ public sealed class AutoPilot : Component
         }
     }
 
+    /// <summary>
+    /// A full-screen advertisement takes every tap while it is open: the pilot lets go, waits until its close button
+    /// takes presses (for a rewarded video, until the reward is granted) and taps it.
+    /// </summary>
+    private void CloseAdvert(Pointer pointer)
+    {
+        if (GameAdvert.instance?.Sdk is not { OpenAd: { } ad } sdk)
+        {
+            return;
+        }
+
+        if (_held)
+        {
+            LetGo(pointer);
+            return;
+        }
+
+        float wait = ad is RewardedAd ? sdk.Settings.RewardedSeconds + ScreenDelay : ScreenDelay;
+        if (sdk.CanClose && _phaseTime >= wait && !_acted)
+        {
+            Tap(pointer, sdk.CloseButtonPosition);
+            _acted = true;
+        }
+        else if (_acted && _phaseTime >= wait + 1f)
+        {
+            // The tap did not close it: try again.
+            _acted = false;
+            _phaseTime = 0;
+        }
+    }
+
     private static Phase PhaseOf(CC_Game game)
     {
+        if (GameAdvert.instance?.Sdk?.OpenAd != null)
+        {
+            return Phase.Advert;
+        }
+
         if (Shown(UIs.UI_Result))
         {
             return Phase.Result;
