@@ -21,8 +21,8 @@ namespace LaneStorm.Tools;
 /// </summary>
 public sealed class AutoPilot : Component
 {
-    /// <summary>Where across the car's range the pilot keeps it: low, for the most time to react.</summary>
-    public const float CarRow = -4.0f;
+    /// <summary>The row the pilot keeps the car on: its start row, low for time to react and clear of the banner.</summary>
+    public const float CarRow = -3.5f;
 
     /// <summary>How fast the finger travels across the road, world units per real second.</summary>
     public const float FingerSpeed = 12f;
