@@ -326,4 +326,29 @@ public class BossTests
         f.Run.StepGame(0.5f);
         Assert.Equal("idle", animator.CurrentClip);
     }
+
+    [Fact]
+    public void Between_attacks_the_boss_and_shooters_count_down_without_allocating()
+    {
+        using EnemyFixture f = Fixture();
+        CC_Enemy boss = Entered(f);
+        boss.time_Attack = 100;
+        boss.time_Move = 100;
+        var shooters = new List<CC_Enemy>();
+        for (int i = 0; i < 5; i++)
+        {
+            CC_Enemy s = f.Place(Shooter, x: i - 2, y: 2, wayid: i);
+            s.attackMaxTime = s.time_Attack = 100;
+            shooters.Add(s);
+        }
+
+        f.Step(Frame * 10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(Frame * 40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(shooters, s => Assert.True(s.time_Attack < 100));
+        Assert.True(boss.time_Attack < 100 && boss.time_Move < 100);
+    }
 }
