@@ -52,7 +52,7 @@ public sealed partial class CC_Enemy
 
         foreach (SceneObject flame in m_HuoYan_Objs)
         {
-            flame?.SetActive(false);
+            flame.SetActive(false);
         }
 
         if (CC_Game.instance.GetCreateEnemy(0) is { feidanid: not 0 })
