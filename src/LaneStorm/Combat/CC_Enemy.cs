@@ -286,6 +286,7 @@ public sealed partial class CC_Enemy : Component
         isAttack = false;
         blood = (float)enemyData!.blood * StaticData.launchVar;
         isBoss = true;
+        OnBossStart();
     }
 
     public void IsInvincible_True() => isInvincible = true;

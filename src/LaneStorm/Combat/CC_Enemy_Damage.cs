@@ -27,6 +27,11 @@ public sealed partial class CC_Enemy
         // The boss's blood is shown and ended by the HUD's boss bar, not here.
         if (isBoss || isDie)
         {
+            if (isBoss && !isDie)
+            {
+                OnShowBossBlood();
+            }
+
             return;
         }
 

@@ -14,6 +14,7 @@ public sealed partial class CC_Enemy
 
     protected override void Update()
     {
+        OnAttackTick();
         if (isBoss)
         {
             return;

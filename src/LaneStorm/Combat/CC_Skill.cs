@@ -102,7 +102,12 @@ public sealed class CC_Skill : Component
         }
     }
 
-    /// <summary>Reflects the velocity off the screen's edges; the blinking starts 1.5 s before the pickup's time is up.</summary>
+    /// <summary>
+    /// Reflects the velocity off the screen's edges; the blinking starts 1.5 s before the pickup's time is up.
+    /// A pickup beyond an edge is reflected only while it still moves outward: reflecting it again every frame
+    /// until it is back would turn it to and fro outside the screen, and one dropped above the top would never
+    /// come down.
+    /// </summary>
     public void OnBounce(float w, float h)
     {
         Vector3 p = Obj.Position;
@@ -110,22 +115,22 @@ public sealed class CC_Skill : Component
         {
             Vector2 up = Obj.Up;
             var right = new Vector2(up.Y, -up.X);
-            if (p.Y > h)
+            if (p.Y > h && Vector2.Dot(m_Rig.Velocity, up) > 0)
             {
                 m_Rig.Velocity = Vector2.Reflect(m_Rig.Velocity + new Vector2(0, World.Random.Range(0f, 1f)), up);
             }
 
-            if (p.Y < -h)
+            if (p.Y < -h && Vector2.Dot(m_Rig.Velocity, -up) > 0)
             {
                 m_Rig.Velocity = Vector2.Reflect(m_Rig.Velocity + new Vector2(0, World.Random.Range(0f, 1f)), -up);
             }
 
-            if (p.X < -w)
+            if (p.X < -w && Vector2.Dot(m_Rig.Velocity, -right) > 0)
             {
                 m_Rig.Velocity = Vector2.Reflect(m_Rig.Velocity, -right);
             }
 
-            if (p.X > w)
+            if (p.X > w && Vector2.Dot(m_Rig.Velocity, right) > 0)
             {
                 m_Rig.Velocity = Vector2.Reflect(m_Rig.Velocity, right);
             }

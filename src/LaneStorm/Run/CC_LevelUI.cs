@@ -1,3 +1,5 @@
+using LaneStorm.Combat;
+using LaneStorm.Engine.Scene;
 using LaneStorm.Screens;
 using LaneStorm.Services;
 
@@ -57,6 +59,46 @@ public sealed class CC_LevelUI : CC_UIParent
 
         skillTimes[type] = 0;
         skillTotalTimes[type] = time;
+    }
+
+    /// <summary>The boss bar's cells; each fifth of them emptied is one step of the boss's damage display.</summary>
+    public const int BossCells = 20;
+
+    public double bossBlood;
+    public double bossHarm;
+    public SceneObject? boss_Obj;
+
+    public void OnBossBloodInit(double blood, SceneObject obj)
+    {
+        bossBlood = blood;
+        bossHarm = 0;
+        boss_Obj = obj;
+    }
+
+    /// <summary>The boss's total damage so far; at its blood the boss ends and the session is told.</summary>
+    public void OnDeductBossBlood(double harm)
+    {
+        bossHarm = harm;
+        if (bossBlood <= 0 || harm < bossBlood)
+        {
+            return;
+        }
+
+        boss_Obj?.GetComponent<CC_Enemy>()?.OnObjDestroy();
+        isStart = false;
+        CC_Game.instance.OnIsGameBossSuccess_True();
+    }
+
+    /// <summary>Emptied boss cells, in fifths of the bar (0 to 4).</summary>
+    public int GetShowBloodNum()
+    {
+        if (bossBlood <= 0 || bossHarm <= 0)
+        {
+            return 0;
+        }
+
+        int hidden = bossHarm >= bossBlood ? BossCells : (int)(bossHarm / (bossBlood / BossCells));
+        return hidden / 5;
     }
 
     /// <summary>The boss phase: the countdown starts at the level's boss time (not in the challenge mode).</summary>

@@ -127,6 +127,9 @@ public class BulletTests
         f.Play();
         Game.OnPauseLaunch();
         CC_Enemy e = f.Enemy(enemy, new Vector3(2, 1, 0));
+
+        // As a boss is once its entry is over.
+        e.IsInvincible_False();
         CC_Bullet b = f.Bullet(Straight, new Vector3(2, 0, 0));
         f.Step(0.1f);
 

@@ -140,4 +140,44 @@ public class DroneTests
         Assert.NotSame(left, p.uayObj_1);
         Assert.Equal(2, p.left_UAVID);
     }
+
+    [Fact]
+    public void A_drone_pickup_taken_by_the_collector_brings_the_left_drone_in_to_its_station_and_the_right_one_next()
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        for (int i = 0; i < 2; i++)
+        {
+            SceneObject o = Game.m_Skill_Obj[1].Instantiate(f.World, Game.m_Skill_Tra);
+            o.GetComponent<CC_Skill>()!.OnAddForce(System.Numerics.Vector3.Zero, Game.Car_Obj!.Position, 0);
+            f.Step(Frame * 2);
+        }
+
+        CC_UAV left = Player.uayObj_1!.GetComponent<CC_UAV>()!;
+        CC_UAV right = Player.uayObj_2!.GetComponent<CC_UAV>()!;
+        Assert.Equal(new System.Numerics.Vector3(-4.5f, -7, 0), left.StratPos);
+        Assert.Equal(new System.Numerics.Vector3(4.5f, 0, 0), right.EndPos);
+        f.Step(1.1f);
+        Assert.Equal(left.EndPos, left.Obj.LocalPosition);
+        Assert.Equal(right.EndPos, right.Obj.LocalPosition);
+        Assert.Equal(2, RunRecord.getSkill_1);
+    }
+
+    [Fact]
+    public void A_drone_whose_record_lists_no_bullets_has_no_launchers_and_a_drone_of_no_side_stays_on_the_mount()
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        Player.OnPauseLaunch();
+        Game.OnTraInit();
+        SceneObject o = f.World.Resources.LoadTemplate("Prefabs/Drones/Drone1")!.Instantiate(f.World, Player.m_UAY_Tar);
+        CC_UAV uav = o.GetComponent<CC_UAV>()!;
+        uav.Init(1, Player.m_UAY_Tar!, 3);
+        uav.equipData = new EquipData { id = 1, bulletStyle = "", positions = "" };
+        f.Step(0.6f);
+
+        Assert.Equal(System.Numerics.Vector3.Zero, o.LocalPosition);
+        Assert.Equal(0, uav.m_Launch_Tar!.ChildCount);
+        Assert.Equal(0, f.PlayerBullets);
+    }
 }

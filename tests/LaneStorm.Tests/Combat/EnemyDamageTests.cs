@@ -3,6 +3,7 @@ using LaneStorm.Combat;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
+using LaneStorm.Run;
 using LaneStorm.Tests.Run;
 using static LaneStorm.Tests.Combat.EnemyFixture;
 
@@ -182,6 +183,10 @@ public class EnemyDamageTests
         using var f = new EnemyFixture(t => Edit(t, Boss, ("blood", 300.0)));
         f.Play();
         CC_Enemy boss = f.Place(Boss);
+        f.Run.StepGame(2.1f);
+
+        // Without the HUD, whose boss bar ends the boss.
+        CC_LevelUI.instance = null;
         boss.OnDeductBlood(1000);
         Assert.Equal(1000, boss.harm);
         Assert.False(boss.isDie);

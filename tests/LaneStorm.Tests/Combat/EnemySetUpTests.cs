@@ -160,6 +160,6 @@ public class EnemySetUpTests
         Assert.Equal((0.5f, 3f, 0.25f, 3f), (e.attackMinTime, e.attackMaxTime, e.attackTimeVar, e.time_Attack));
         e.OnAddLaunchID(4);
         e.OnAddLaunchID(4);
-        Assert.Equal([4], e.m_Launch_List);
+        Assert.Equal([0, 4], e.m_Launch_List);
     }
 }

@@ -152,7 +152,9 @@ public class OutcomeTests
         f.StepGame(2f);
         SceneObject boss = Assert.Single(Game.m_Enemy_Tra.Children);
         Assert.Equal(RunTables.Boss, boss.GetComponent<CC_Enemy>()!.id);
-        Assert.Equal(new Vector3(0, 7 + 2, 0), boss.LocalPosition);
+        // Placed above lane 2 (y 7 + 2), it is coming down to its line.
+        Assert.Equal(0, boss.LocalPosition.X);
+        Assert.InRange(boss.LocalPosition.Y, 8f, 9f);
         Assert.Equal(reached, Game.curTime);
 
         Player.OnObjDestroy();
