@@ -1,0 +1,231 @@
+using LaneStorm.Engine.Diagnostics;
+using Microsoft.Xna.Framework.Audio;
+
+namespace LaneStorm.Engine.Audio;
+
+/// <summary>
+/// Plays clips once, looped, or on the one music channel, under a global listener volume, and can pause
+/// everything at once. When the sound device fails (no device, no OpenAL) it writes one log line and goes on
+/// silently; a silent service (headless, tests) never touches the device.
+/// The host calls <see cref="Update"/> once per frame with the real frame time.
+/// </summary>
+public sealed class AudioService
+{
+    private readonly List<AudioVoice> _voices = new();
+    private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
+    private bool _deviceFailed;
+    private float _listenerVolume = 1f;
+
+    public AudioService(bool useDevice)
+    {
+        _deviceFailed = !useDevice;
+    }
+
+    /// <summary>The service the game plays through; silent unless start-up sets one with a device before the scene is built.</summary>
+    public static AudioService Current { get; set; } = new(useDevice: false);
+
+    /// <summary>True when nothing reaches a device (headless, or the device failed).</summary>
+    public bool IsSilent => _deviceFailed;
+
+    public AudioVoice? Music { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Voices still playing or paused.</summary>
+    public int VoiceCount => _voices.Count;
+
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set
+        {
+            _listenerVolume = Math.Clamp(value, 0f, 1f);
+            Guard(() => SoundEffect.MasterVolume = _listenerVolume);
+        }
+    }
+
+    public AudioVoice PlayOnce(AudioClip clip, float volume = 1f) => Start(clip, volume, loop: false);
+
+    public AudioVoice PlayLooped(AudioClip clip, float volume = 1f) => Start(clip, volume, loop: true);
+
+    /// <summary>Replaces whatever the music channel plays.</summary>
+    public AudioVoice PlayMusic(AudioClip clip, bool loop, float volume = 1f)
+    {
+        Music?.Stop();
+        Music = Start(clip, volume, loop);
+        return Music;
+    }
+
+    public void StopMusic()
+    {
+        Music?.Stop();
+        Music = null;
+    }
+
+    /// <summary>Pauses every voice; those started while paused wait too.</summary>
+    public void PauseAll()
+    {
+        if (IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        foreach (AudioVoice v in _voices)
+        {
+            v.PausedByService = true;
+            if (!v.IsPaused)
+            {
+                Guard(() => v.Instance?.Pause());
+            }
+        }
+    }
+
+    public void ResumeAll()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        foreach (AudioVoice v in _voices)
+        {
+            v.PausedByService = false;
+            if (!v.IsPaused && !v.IsStopped)
+            {
+                Guard(() =>
+                {
+                    if (v.Instance is { State: SoundState.Paused } i)
+                    {
+                        i.Resume();
+                    }
+                    else
+                    {
+                        v.Instance?.Play();
+                    }
+                });
+            }
+        }
+    }
+
+    /// <summary>Stops using the device for good (headless runs); voices go on silently with their clocks.</summary>
+    public void Silence()
+    {
+        if (_deviceFailed)
+        {
+            return;
+        }
+
+        _deviceFailed = true;
+        foreach (AudioVoice v in _voices)
+        {
+            v.ReleaseInstance();
+        }
+    }
+
+    public void StopAll()
+    {
+        foreach (AudioVoice v in _voices)
+        {
+            v.Stop();
+        }
+
+        _voices.Clear();
+        Music = null;
+    }
+
+    /// <summary>Ends finished voices and frees their device sounds.</summary>
+    public void Update(float realDelta)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (_voices[i].Advance(realDelta))
+            {
+                if (_voices[i] == Music)
+                {
+                    Music = null;
+                }
+
+                _voices.RemoveAt(i);
+            }
+        }
+    }
+
+    private AudioVoice Start(AudioClip clip, float volume, bool loop)
+    {
+        SoundEffectInstance? instance = null;
+        if (!_deviceFailed && !IsPlayable(clip))
+        {
+            // A clip the device cannot take plays silently; the device stays on for the others.
+            if (_unplayable.Add(clip.Path))
+            {
+                Log.Write($"Audio clip '{clip.Path}' cannot be played ({clip.SampleRate} Hz, {clip.Channels} channels); it stays silent.");
+            }
+        }
+        else
+        {
+            Guard(() =>
+            {
+                SoundEffect effect = clip.DeviceSound as SoundEffect ?? CreateSound(clip);
+                try
+                {
+                    instance = effect.CreateInstance();
+                    instance.IsLooped = loop;
+                    instance.Volume = Math.Clamp(volume, 0f, 1f);
+                    if (!IsPaused)
+                    {
+                        instance.Play();
+                    }
+                }
+                catch (InstancePlayLimitException)
+                {
+                    // Too many voices at once: this one is silent.
+                    instance?.Dispose();
+                    instance = null;
+                }
+            });
+        }
+
+        var voice = new AudioVoice(this, clip, volume, loop, instance) { PausedByService = IsPaused };
+        _voices.Add(voice);
+        return voice;
+    }
+
+    /// <summary>What the device takes: 8 to 48 kHz, mono or stereo, some samples.</summary>
+    public static bool IsPlayable(AudioClip clip) =>
+        clip.SampleRate is >= 8000 and <= 48000 && clip.Channels is 1 or 2 && clip.Samples.Length >= clip.Channels;
+
+    private static SoundEffect CreateSound(AudioClip clip)
+    {
+        byte[] bytes = new byte[clip.Samples.Length * 2];
+        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
+        var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        clip.DeviceSound = effect;
+        return effect;
+    }
+
+    /// <summary>Runs a device call; the first failure turns the device off for good with one log line.</summary>
+    internal void Guard(Action call)
+    {
+        if (_deviceFailed)
+        {
+            return;
+        }
+
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException
+                                      or InvalidOperationException or EntryPointNotFoundException)
+        {
+            _deviceFailed = true;
+            Log.Write($"Sound is off: the audio device failed ({e.GetType().Name}: {e.Message}).");
+            foreach (AudioVoice v in _voices)
+            {
+                v.ReleaseInstance();
+            }
+        }
+    }
+}

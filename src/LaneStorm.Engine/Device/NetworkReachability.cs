@@ -1,0 +1,8 @@
+namespace LaneStorm.Engine.Device;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ViaCarrierData,
+    ViaLocalArea,
+}

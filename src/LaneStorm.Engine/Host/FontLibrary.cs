@@ -1,0 +1,80 @@
+using FontStashSharp;
+using LaneStorm.Engine.Diagnostics;
+
+namespace LaneStorm.Engine.Host;
+
+/// <summary>
+/// The text faces: a regular and a bold font system, each a chain of TTF files where later files supply the
+/// glyphs the earlier lack (Latin first, CJK after). Glyphs are rasterised on demand into shared atlases.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    /// <summary>Pixel size used to measure line breaks, whatever size the text is drawn at.</summary>
+    public const int MeasureSize = 32;
+
+    private readonly FontSystem? _regular;
+    private readonly FontSystem? _bold;
+
+    public FontLibrary(IReadOnlyList<string> regular, IReadOnlyList<string> bold)
+    {
+        _regular = Load(regular);
+        _bold = Load(bold) ?? _regular;
+        if (_regular == null)
+        {
+            Log.Write("No font could be loaded; texts are not drawn.");
+        }
+    }
+
+    public bool HasFonts => _regular != null;
+
+    /// <summary>A face near the asked pixel size; sizes are stepped so that zooming does not fill the atlas.</summary>
+    public SpriteFontBase? Get(bool bold, float pixelSize, out float scale)
+    {
+        FontSystem? system = bold ? _bold : _regular;
+        int stepped = Step(pixelSize);
+        scale = pixelSize / stepped;
+        return system?.GetFont(stepped);
+    }
+
+    internal static int Step(float pixelSize)
+    {
+        int px = Math.Max(1, (int)MathF.Round(pixelSize));
+        if (px <= 24)
+        {
+            return px;
+        }
+
+        int step = px <= 64 ? 4 : 16;
+        return Math.Min(512, (px + step / 2) / step * step);
+    }
+
+    private static FontSystem? Load(IReadOnlyList<string> files)
+    {
+        FontSystem? system = null;
+        foreach (string file in files)
+        {
+            try
+            {
+                byte[] bytes = File.ReadAllBytes(file);
+                system ??= new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+                system.AddFont(bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Log.Write($"Font '{file}' could not be read: {e.Message}");
+            }
+        }
+
+        return system;
+    }
+
+    public void Dispose()
+    {
+        if (_bold != _regular)
+        {
+            _bold?.Dispose();
+        }
+
+        _regular?.Dispose();
+    }
+}

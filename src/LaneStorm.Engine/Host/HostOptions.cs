@@ -1,0 +1,23 @@
+namespace LaneStorm.Engine.Host;
+
+/// <summary>How a host runs the world.</summary>
+public sealed class HostOptions
+{
+    public string Title { get; init; } = "";
+
+    /// <summary>The window's first client size; the canvas inside keeps 9:16.</summary>
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Stop after this many seconds: wall-clock in a window, simulated real time headless. Null runs on.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Write the last frame as a PNG here when the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>TTF files for regular text, first to last; later ones fill in glyphs the earlier lack.</summary>
+    public IReadOnlyList<string> RegularFonts { get; init; } = Array.Empty<string>();
+
+    public IReadOnlyList<string> BoldFonts { get; init; } = Array.Empty<string>();
+}

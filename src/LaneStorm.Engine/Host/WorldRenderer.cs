@@ -1,0 +1,333 @@
+using FontStashSharp;
+using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using ColorF = LaneStorm.Engine.Core.ColorF;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace LaneStorm.Engine.Host;
+
+/// <summary>
+/// Draws the world's draw list into the current render target with one sprite batch; radial fills break the
+/// batch for a textured fan. Textures are uploaded on first use and kept on the image. Allocation-free per frame
+/// once textures, fonts and text layouts exist.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private static readonly XnaVector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly FontLibrary _fonts;
+    private readonly DrawList _list = new();
+    private readonly BasicEffect _fanEffect;
+    private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[RadialFill.MaxPoints];
+    private readonly short[] _fanIndices = new short[(RadialFill.MaxPoints - 2) * 3];
+    private readonly NVector2[] _fanPoints = new NVector2[RadialFill.MaxPoints];
+    private int _width;
+    private int _height;
+
+    public WorldRenderer(GraphicsDevice device, FontLibrary fonts)
+    {
+        _device = device;
+        _fonts = fonts;
+        _batch = new SpriteBatch(device);
+        _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        for (int i = 0; i < RadialFill.MaxPoints - 2; i++)
+        {
+            _fanIndices[i * 3] = 0;
+            _fanIndices[i * 3 + 1] = (short)(i + 1);
+            _fanIndices[i * 3 + 2] = (short)(i + 2);
+        }
+    }
+
+    /// <summary>Draws the world onto a canvas of that size (the current render target).</summary>
+    public void Draw(World world, int width, int height)
+    {
+        _width = width;
+        _height = height;
+        Camera? camera = Camera.MainOf(world);
+        _device.Clear(ToXna(camera?.BackgroundColor ?? ColorF.Black));
+        _list.Collect(world);
+        _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+
+        ViewTransform worldView = camera?.View ?? new ViewTransform(NVector2.Zero, 5f, width, height);
+        ViewTransform screenView = ScreenCanvas.View(width, height);
+        Begin();
+        DrawItems(_list.WorldItems, worldView);
+        DrawItems(_list.ScreenItems, screenView);
+        _batch.End();
+    }
+
+    private void Begin() =>
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
+    private void DrawItems(IReadOnlyList<Renderer> items, ViewTransform view)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            switch (items[i])
+            {
+                case SpriteRenderer s:
+                    DrawSprite(s, view);
+                    break;
+                case TextRenderer t:
+                    DrawText(t, view);
+                    break;
+            }
+        }
+    }
+
+    // ---- sprites ----
+
+    private void DrawSprite(SpriteRenderer r, ViewTransform view)
+    {
+        Sprite? sprite = r.Sprite;
+        if (sprite == null || r.Color.A <= 0f)
+        {
+            return;
+        }
+
+        bool filled = r.FillMethod != FillMethod.None && r.FillAmount < 1f;
+        if (filled && r.FillAmount <= 0f)
+        {
+            return;
+        }
+
+        Texture2D texture = TextureOf(sprite.Image);
+        int tw = texture.Width;
+        int th = texture.Height;
+        NVector3 position = r.Obj.Position;
+        NVector3 objScale = r.Obj.LossyScale;
+        NVector2 size = r.Size;
+        float ppu = view.PixelsPerUnit;
+        var scale = new XnaVector2(size.X / tw * objScale.X * ppu, size.Y / th * objScale.Y * ppu);
+        bool flipX = r.FlipX ^ (scale.X < 0);
+        bool flipY = r.FlipY ^ (scale.Y < 0);
+        scale = new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (scale.X <= 0f || scale.Y <= 0f)
+        {
+            return;
+        }
+
+        NVector2 at = view.WorldToScreen(new NVector2(position.X, position.Y));
+        float rotation = -r.Obj.Rotation * (MathF.PI / 180f);
+        XnaColor tint = ToXna(r.Color);
+
+        if (filled && r.FillMethod == FillMethod.Radial)
+        {
+            DrawRadial(r, texture, view, tint, flipX, flipY);
+            return;
+        }
+
+        var source = new Rectangle(0, 0, tw, th);
+        var origin = new XnaVector2(tw / 2f, th / 2f);
+        if (filled)
+        {
+            switch (r.EffectiveFillOrigin)
+            {
+                case FillOrigin.Right:
+                {
+                    int w = Math.Max(1, (int)MathF.Round(tw * r.FillAmount));
+                    source = new Rectangle(tw - w, 0, w, th);
+                    origin.X -= tw - w;
+                    break;
+                }
+
+                case FillOrigin.Bottom:
+                {
+                    int h = Math.Max(1, (int)MathF.Round(th * r.FillAmount));
+                    source = new Rectangle(0, th - h, tw, h);
+                    origin.Y -= th - h;
+                    break;
+                }
+
+                case FillOrigin.Top:
+                    source = new Rectangle(0, 0, tw, Math.Max(1, (int)MathF.Round(th * r.FillAmount)));
+                    break;
+                default:
+                    source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(tw * r.FillAmount)), th);
+                    break;
+            }
+        }
+
+        // The batch mirrors texels inside the source rectangle but leaves the origin where it was.
+        SpriteEffects effects = SpriteEffects.None;
+        if (flipX)
+        {
+            effects |= SpriteEffects.FlipHorizontally;
+            origin.X = source.Width - origin.X;
+        }
+
+        if (flipY)
+        {
+            effects |= SpriteEffects.FlipVertically;
+            origin.Y = source.Height - origin.Y;
+        }
+
+        _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
+    }
+
+    private void DrawRadial(SpriteRenderer r, Texture2D texture, ViewTransform view, XnaColor tint, bool flipX, bool flipY)
+    {
+        int n = RadialFill.Build(r.FillAmount, r.EffectiveFillOrigin, r.FillClockwise, _fanPoints);
+        if (n < 3)
+        {
+            return;
+        }
+
+        NVector2 size = r.Size;
+        System.Numerics.Matrix3x2 world = r.Obj.WorldMatrix;
+        for (int i = 0; i < n; i++)
+        {
+            NVector2 p = _fanPoints[i];
+            NVector2 screen = view.WorldToScreen(NVector2.Transform(p * size, world));
+            float u = flipX ? 0.5f - p.X : p.X + 0.5f;
+            float v = flipY ? p.Y + 0.5f : 0.5f - p.Y;
+            _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, new XnaVector2(u, v));
+        }
+
+        _batch.End();
+        _fanEffect.Texture = texture;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.DepthStencilState = DepthStencilState.None;
+        foreach (EffectPass pass in _fanEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _fan, 0, n, _fanIndices, 0, n - 2);
+        }
+
+        Begin();
+    }
+
+    private Texture2D TextureOf(ImageData image)
+    {
+        if (image.GpuTexture is Texture2D t && !t.IsDisposed)
+        {
+            return t;
+        }
+
+        var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+        texture.SetData(image.Rgba);
+        image.GpuTexture = texture;
+        return texture;
+    }
+
+    // ---- texts ----
+
+    private void DrawText(TextRenderer t, ViewTransform view)
+    {
+        if (t.Text.Length == 0 || t.Color.A <= 0f || !_fonts.HasFonts)
+        {
+            return;
+        }
+
+        NVector3 objScale = t.Obj.LossyScale;
+        float pixelSize = t.FontSize * view.PixelsPerUnit * MathF.Abs(objScale.Y);
+        if (pixelSize < 2f)
+        {
+            return;
+        }
+
+        SpriteFontBase? font = _fonts.Get(t.Bold, pixelSize, out float fit);
+        if (font == null)
+        {
+            return;
+        }
+
+        Layout(t);
+        NVector3 position = t.Obj.Position;
+        NVector2 at = view.WorldToScreen(new NVector2(position.X, position.Y));
+        float rotation = -t.Obj.Rotation * (MathF.PI / 180f);
+        float xStretch = objScale.Y == 0 ? 1f : MathF.Abs(objScale.X / objScale.Y);
+        var scale = new XnaVector2(fit * xStretch, fit);
+        float lineHeight = font.LineHeight;
+        float blockHeight = lineHeight * t.CachedLines.Length;
+        float fontPixels = font.FontSize;
+        XnaColor tint = ToXna(t.Color);
+        XnaColor outline = ToXna(t.OutlineColor.WithAlpha(t.OutlineColor.A * t.Color.A));
+        float outlinePx = t.OutlineWidth * view.PixelsPerUnit;
+
+        for (int i = 0; i < t.CachedLines.Length; i++)
+        {
+            string line = t.CachedLines[i];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            float width = t.CachedWidths[i] * fontPixels;
+            float ox = t.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => width,
+                _ => width / 2f,
+            };
+            float top = t.VerticalAlignment switch
+            {
+                VerticalAlignment.Top => 0f,
+                VerticalAlignment.Bottom => blockHeight,
+                _ => blockHeight / 2f,
+            };
+            var origin = new XnaVector2(ox, top - i * lineHeight);
+            var pos = new XnaVector2(at.X, at.Y);
+            if (outlinePx >= 0.5f && t.OutlineColor.A > 0f)
+            {
+                for (int k = 0; k < OutlineDirections.Length; k++)
+                {
+                    font.DrawText(_batch, line, pos + OutlineDirections[k] * outlinePx, outline, rotation, origin, scale);
+                }
+            }
+
+            font.DrawText(_batch, line, pos, tint, rotation, origin, scale);
+        }
+    }
+
+    /// <summary>Breaks the text into lines when it changed; widths are kept per unit of font size.</summary>
+    private void Layout(TextRenderer t)
+    {
+        if (t.CachedLayoutVersion == t.LayoutVersion)
+        {
+            return;
+        }
+
+        SpriteFontBase measureFont = _fonts.Get(t.Bold, FontLibrary.MeasureSize, out _)!;
+        float perUnit = t.FontSize > 0 ? FontLibrary.MeasureSize / t.FontSize : 1f;
+        string text = t.MaxWidth > 0f
+            ? TextWrap.Wrap(t.Text, t.MaxWidth, s => measureFont.MeasureString(s).X / perUnit)
+            : t.Text;
+        string[] lines = text.Split('\n');
+        var widths = new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            widths[i] = lines[i].Length == 0 ? 0f : measureFont.MeasureString(lines[i]).X / FontLibrary.MeasureSize;
+        }
+
+        t.CachedLines = lines;
+        t.CachedWidths = widths;
+        t.CachedLayoutVersion = t.LayoutVersion;
+    }
+
+    /// <summary>Premultiplied, as the batch's blending expects.</summary>
+    private static XnaColor ToXna(ColorF c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    public void Dispose()
+    {
+        _fanEffect.Dispose();
+        _batch.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace LaneStorm.Engine.Rendering;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace LaneStorm.Engine.Rendering;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace LaneStorm;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line comes back as an error text.</summary>
+public sealed record GameOptions
+{
+    public const string Usage = """
+        Usage: LaneStorm [options]
+          --data-dir DIR      where the save store (prefs.sqlite) and the log (lanestorm.log) live
+                              (default: ~/.local/share/LaneStorm)
+          --headless          run without window, graphics or sound, 1/60 s per frame as fast as possible
+          --seconds N         stop after N seconds (wall-clock in a window, simulated headless)
+          --screenshot PATH   write the last frame as a PNG when the window closes
+          --seed N            seed the game's random draws
+          --help              show this text
+        """;
+
+    public string DataDir { get; init; } = DefaultDataDir;
+
+    public bool Headless { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Help { get; init; }
+
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
+
+    public string PrefsPath => Path.Combine(DataDir, "prefs.sqlite");
+
+    public string LogPath => Path.Combine(DataDir, "lanestorm.log");
+
+    /// <summary>The options, or null with the reason when an option is unknown, lacks its value or has a bad one.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out string dir, out error))
+                    {
+                        return null;
+                    }
+
+                    o = o with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out string shot, out error))
+                    {
+                        return null;
+                    }
+
+                    o = o with { ScreenshotPath = Path.GetFullPath(shot) };
+                    break;
+                case "--seconds":
+                    if (!TakeValue(args, ref i, a, out string secs, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!double.TryParse(secs, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s) || s <= 0)
+                    {
+                        error = $"--seconds needs a positive number, not '{secs}'.";
+                        return null;
+                    }
+
+                    o = o with { Seconds = s };
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, a, out string seed, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                    {
+                        error = $"--seed needs a whole number, not '{seed}'.";
+                        return null;
+                    }
+
+                    o = o with { Seed = n };
+                    break;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    return null;
+            }
+        }
+
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless.";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{option} needs a value.";
+            return false;
+        }
+
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}

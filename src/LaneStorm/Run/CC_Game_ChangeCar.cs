@@ -1,0 +1,56 @@
+using System.Numerics;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Sequences;
+using LaneStorm.Foundation;
+
+namespace LaneStorm.Run;
+
+/// <summary>Equipping another car and swapping it in: the old car drives off, the new one drives in.</summary>
+public sealed partial class CC_Game
+{
+    public void OnChangeCar(int id)
+    {
+        if (id == CurCarID)
+        {
+            return;
+        }
+
+        CurCarID = id;
+        UserData.SetCurCarEquip(id);
+        StartSequence(IOnChangeCar());
+    }
+
+    public IEnumerator<Wait> IOnChangeCar()
+    {
+        if (SceneObject.IsAlive(Car_Obj))
+        {
+            MoveTo(Car_Obj!, new Vector3(Car_Obj!.Position.X, 2, 0), 0.5f);
+        }
+
+        yield return Wait.Seconds(0.5f);
+
+        LoadCar(UserData.GetCurCarEquip());
+        BuildCar();
+        if (Car_Obj != null)
+        {
+            Car_Obj.Position = new Vector3(0, StaticData.startCarPos.Y - 2, 0);
+            MoveTo(Car_Obj, new Vector3(0, StaticData.startCarPos.Y, 0), 0.5f);
+        }
+    }
+
+    private void LoadCar(int id)
+    {
+        CurCarID = id;
+        EquipData? e = CC_Config.GetEquipData(id);
+        m_Car_Prefab = e == null ? null : World.Resources.LoadTemplate(e.prefab);
+        m_Car_Sprite = e == null ? null : GameTools.LoadSprite(e.sprite);
+    }
+
+    private void BuildCar()
+    {
+        Car_Obj?.Destroy();
+        Car_Obj = m_Car_Prefab?.Instantiate(World, m_Player_Tra);
+        SetCarSprite(m_Car_Sprite);
+        Player?.Init(CurCarID, m_Player_Tra);
+    }
+}

@@ -1,0 +1,98 @@
+using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Foundation;
+using LaneStorm.Run;
+using LaneStorm.Services;
+
+namespace LaneStorm.Screens;
+
+/// <summary>Opens and closes the screens, which live for the whole app, and records which one is current.</summary>
+public sealed class CC_UIManager : Component
+{
+    public static CC_UIManager? Instance;
+
+    /// <summary>The screens' objects by id (UI_Main to UI_Top); an empty slot has no screen.</summary>
+    public SceneObject?[] Uis = Array.Empty<SceneObject?>();
+
+    protected override void Awake() => Instance = this;
+
+    /// <summary>Shows a screen above the others and returns its object, or null for an unknown id or empty slot.</summary>
+    public static SceneObject? OpenUI(UIs id, UIs fromid)
+    {
+        SceneObject? ui = GetUi(id);
+        if (ui == null)
+        {
+            return null;
+        }
+
+        SetUIID(id);
+        ui.SetAsLastSibling();
+        CC_UIParent? screen = ui.GetComponent<CC_UIParent>();
+        if (screen != null)
+        {
+            screen.siruiid = (int)id;
+            screen.fromuiid = (int)fromid;
+        }
+
+        if (ui.ActiveSelf)
+        {
+            screen?.ClosePanel();
+        }
+        else
+        {
+            CC_Music.instance?.OnPlay_UI_Click();
+        }
+
+        ui.SetActive(true);
+        screen?.OpenPanel();
+        return ui;
+    }
+
+    public static void CloseUI(SceneObject obj)
+    {
+        CC_Music.instance?.OnPlay_UI_Click();
+        if (obj.GetComponent<CC_UIParent>() is not { } screen)
+        {
+            Log.Write("关闭的界面的名称:" + obj.Name);
+            return;
+        }
+
+        screen.ClosePanel();
+        SetUIID(screen.fromuiid == (int)UIs.UI_None ? UIs.UI_Main : (UIs)screen.fromuiid);
+    }
+
+    public static void CloseUIByID(UIs id)
+    {
+        if (GetUi(id) is { } ui)
+        {
+            CloseUI(ui);
+        }
+    }
+
+    /// <summary>The screen object of an id, or null for an id outside the table or an empty slot.</summary>
+    public static SceneObject? GetUi(UIs id)
+    {
+        SceneObject?[] uis = Instance?.Uis ?? Array.Empty<SceneObject?>();
+        int i = (int)id;
+        return i >= 0 && i < uis.Length ? uis[i] : null;
+    }
+
+    /// <summary>Records the current screen; short notices, the loading screen, the tutorial and the top bar never are.</summary>
+    public static void SetUIID(UIs id)
+    {
+        if (id is UIs.UI_Gain_3 or UIs.UI_Logo or UIs.UI_NewGuide or UIs.UI_Prompt or UIs.UI_Top)
+        {
+            return;
+        }
+
+        CC_Config.instance.temporary.uiID = (int)id;
+    }
+
+    public static void ShowWin()
+    {
+        GameAdvert.instance?.IsShowInterstitial(StaticData.AD_EndGame, "EndGame");
+        OpenUI(UIs.UI_Result, UIs.UI_None)?.GetComponent<CC_Result>()?.Init(0);
+    }
+
+    public static void ShowFail() => OpenUI(UIs.UI_Relive, UIs.UI_None);
+}

@@ -1,0 +1,122 @@
+using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.Scene;
+
+namespace LaneStorm.Engine.Tests.Rendering;
+
+public class DrawListTests
+{
+    private static SceneObject Add(World w, string name, SceneObject? parent, int? order, RenderSpace space = RenderSpace.World)
+    {
+        SceneObject o = w.CreateObject(name, parent);
+        if (order.HasValue)
+        {
+            SpriteRenderer r = o.AddComponent<SpriteRenderer>();
+            r.Order = order.Value;
+            r.Space = space;
+        }
+
+        return o;
+    }
+
+    private static string Names(IReadOnlyList<Renderer> items) => string.Join(" ", items.Select(r => r.Obj.Name));
+
+    [Fact]
+    public void DepthFirstWithParentsBeforeChildrenAndSiblingsByOrder()
+    {
+        var w = new World(seed: 1);
+        SceneObject road = Add(w, "road", null, 0);
+        Add(w, "tileA", road, 0);
+        Add(w, "tileB", road, 0);
+        SceneObject car = Add(w, "car", null, 10);
+        Add(w, "shield", car, 5);
+        Add(w, "body", car, -1);
+        Add(w, "fx", null, 5);
+        SceneObject group = Add(w, "group", null, null);
+        Add(w, "inGroup", group, 3);
+
+        var list = new DrawList();
+        list.Collect(w);
+
+        // Roots by order: road 0, group 0 (no renderer), fx 5, car 10; ties keep sibling order.
+        Assert.Equal("road tileA tileB inGroup fx car body shield", Names(list.WorldItems));
+    }
+
+    [Fact]
+    public void InactiveSubtreesAndDisabledRenderersAreSkipped()
+    {
+        var w = new World(seed: 1);
+        SceneObject a = Add(w, "a", null, 0);
+        Add(w, "a1", a, 0);
+        SceneObject b = Add(w, "b", null, 1);
+        Add(w, "b1", b, 0);
+        a.SetActive(false);
+        b.GetComponent<SpriteRenderer>()!.Enabled = false;
+
+        var list = new DrawList();
+        list.Collect(w);
+
+        Assert.Equal("b1", Names(list.WorldItems));
+    }
+
+    [Fact]
+    public void ScreenSpaceComesAfterTheWorldWhateverItsPlace()
+    {
+        var w = new World(seed: 1);
+        SceneObject hud = Add(w, "hud", null, -100, RenderSpace.Screen);
+        Add(w, "label", hud, 0, RenderSpace.Screen);
+        Add(w, "marker", hud, 1);
+        Add(w, "road", null, 0);
+
+        var list = new DrawList();
+        list.Collect(w);
+
+        Assert.Equal("marker road", Names(list.WorldItems));
+        Assert.Equal("hud label", Names(list.ScreenItems));
+    }
+
+    [Fact]
+    public void ReorderingSiblingsChangesTheNextCollection()
+    {
+        var w = new World(seed: 1);
+        SceneObject a = Add(w, "a", null, 0);
+        Add(w, "b", null, 0);
+        var list = new DrawList();
+        list.Collect(w);
+        Assert.Equal("a b", Names(list.WorldItems));
+
+        a.SetAsLastSibling();
+        list.Collect(w);
+        Assert.Equal("b a", Names(list.WorldItems));
+
+        a.GetComponent<SpriteRenderer>()!.Order = -1;
+        list.Collect(w);
+        Assert.Equal("a b", Names(list.WorldItems));
+    }
+
+    [Fact]
+    public void CollectingAgainAllocatesNothing()
+    {
+        var w = new World(seed: 1);
+        for (int i = 0; i < 20; i++)
+        {
+            SceneObject parent = Add(w, "p" + i, null, 20 - i);
+            for (int k = 0; k < 5; k++)
+            {
+                Add(w, "c" + k, parent, k % 2 == 0 ? -k : k, k == 4 ? RenderSpace.Screen : RenderSpace.World);
+            }
+        }
+
+        var list = new DrawList();
+        list.Collect(w);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            list.Collect(w);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, list.WorldItems.Count);
+        Assert.Equal(20, list.ScreenItems.Count);
+    }
+}

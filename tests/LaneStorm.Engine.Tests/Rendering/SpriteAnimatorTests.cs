@@ -1,0 +1,116 @@
+using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.Scene;
+
+namespace LaneStorm.Engine.Tests.Rendering;
+
+public class SpriteAnimatorTests
+{
+    private static Sprite Frame(string name) => new(name, new ImageData(1, 1, new byte[4]), 100f);
+
+    private static (World World, SpriteRenderer Renderer, SpriteAnimator Animator, List<string> Completed) Make()
+    {
+        var w = new World(seed: 1);
+        SceneObject o = w.CreateObject("beam");
+        SpriteRenderer r = o.AddComponent<SpriteRenderer>();
+        SpriteAnimator a = o.AddComponent<SpriteAnimator>();
+        a.Clips.Add(new SpriteClip { Name = "2chixu", FrameRate = 10f, Loop = true, Frames = { Frame("a0"), Frame("a1"), Frame("a2") } });
+        a.Clips.Add(new SpriteClip { Name = "3dabianxiao", FrameRate = 10f, Loop = false, Frames = { Frame("b0"), Frame("b1") } });
+        var completed = new List<string>();
+        a.Completed += (_, name) => completed.Add(name);
+        w.Step(0f);
+        return (w, r, a, completed);
+    }
+
+    private static void Run(World w, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            w.Step(0.025f);
+        }
+    }
+
+    [Fact]
+    public void LoopingClipCyclesAtItsRateAndCompletesEachCycle()
+    {
+        var (w, r, a, completed) = Make();
+        Assert.True(a.Play("2chixu"));
+        Assert.Equal("a0", r.Sprite!.Path);
+
+        Run(w, 5); // 0.125 s
+        Assert.Equal("a1", r.Sprite!.Path);
+        Run(w, 8); // 0.325 s: one cycle done, back to the first frame
+        Assert.Equal("a0", r.Sprite!.Path);
+        Assert.Equal(new[] { "2chixu" }, completed);
+        Assert.True(a.IsPlaying);
+
+        Run(w, 12);
+        Assert.Equal(new[] { "2chixu", "2chixu" }, completed);
+    }
+
+    [Fact]
+    public void OnceClipStopsOnItsLastFrameAndCompletesOnce()
+    {
+        var (w, r, a, completed) = Make();
+        a.Play("3dabianxiao");
+
+        Run(w, 20);
+
+        Assert.False(a.IsPlaying);
+        Assert.Equal("b1", r.Sprite!.Path);
+        Assert.Equal(new[] { "3dabianxiao" }, completed);
+    }
+
+    [Fact]
+    public void PlayCanOverrideTheClipsLoopingAndTheHandlerCanChainClips()
+    {
+        var (w, r, a, completed) = Make();
+        a.Completed += (_, name) =>
+        {
+            if (name == "2chixu")
+            {
+                a.Play("3dabianxiao");
+            }
+        };
+        a.Play("2chixu", loop: false);
+
+        Run(w, 13); // 0.325 s: the first clip ends at 0.3 s and hands over
+        Assert.Equal("3dabianxiao", a.CurrentClip);
+        Assert.Equal("b0", r.Sprite!.Path);
+        Run(w, 20);
+        Assert.Equal(new[] { "2chixu", "3dabianxiao" }, completed);
+    }
+
+    [Fact]
+    public void TimeScaleStretchesTheAnimation()
+    {
+        var (w, r, a, _) = Make();
+        a.Play("2chixu");
+        w.Time.TimeScale = 0.5f;
+
+        Run(w, 4); // 0.05 s of game time
+        Assert.Equal("a0", r.Sprite!.Path);
+        Run(w, 6); // 0.125 s
+        Assert.Equal("a1", r.Sprite!.Path);
+    }
+
+    [Fact]
+    public void UnknownClipIsRefusedAndChangesNothing()
+    {
+        var (_, r, a, _) = Make();
+        a.Play("2chixu");
+
+        Assert.False(a.Play("nope"));
+        Assert.Equal("2chixu", a.CurrentClip);
+        Assert.Equal("a0", r.Sprite!.Path);
+    }
+
+    [Fact]
+    public void WithoutASpriteRendererTheAnimatorSaysSoByName()
+    {
+        var w = new World(seed: 1);
+        w.CreateObject("bare").AddComponent<SpriteAnimator>();
+
+        Assert.Contains(w.Errors, e => e.Contains("SpriteAnimator on 'bare' needs a SpriteRenderer", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using System.Text.Json;
+using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.Resources;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Store;
+using LaneStorm.Engine.Templates;
+using LaneStorm.Foundation;
+using LaneStorm.Run;
+using LaneStorm.Screens;
+using LaneStorm.Services;
+
+namespace LaneStorm.Tests.Run;
+
+/// <summary>
+/// A headless game scene: the camera, the configuration holder over test tables, the services, the screens a
+/// run opens, and the run controller from its real template. Frames are 0.02 s, one physics tick at scale 1.
+/// </summary>
+public sealed class RunFixture : IDisposable
+{
+    public const float Frame = 0.02f;
+
+    private readonly string _dir;
+    private readonly List<string> _log = new();
+
+    public RunFixture(RunTables? tables = null, int seed = 11)
+    {
+        Log.ToConsole = false;
+        Log.LineWritten += _log.Add;
+        _dir = Path.Combine(Path.GetTempPath(), "lanestorm-run-tests", Guid.NewGuid().ToString("N"));
+        string root = Path.Combine(_dir, "Resources");
+        WriteResources(root, tables ?? RunTables.Default());
+        Store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
+        GameClock.Now = () => new DateTime(2026, 3, 14, 9, 30, 0);
+        DeviceLanguage.LocaleName = () => "en-US";
+
+        TemplateTypes.Register(typeof(CC_Game).Assembly);
+        World = new World(new ResourceLoader(root), seed) { Prefs = Store };
+        CC_Config.LoadAll(World.Resources);
+
+        SceneObject camera = World.CreateObject("Main Camera");
+        camera.AddComponent<Camera>();
+        camera.Position = new Vector3(0, 0, -10);
+
+        World.CreateObject("CC_Config").AddComponent<CC_Config>();
+        World.CreateObject("GameAdvert").AddComponent<GameAdvert>();
+        World.CreateObject("StatisticData").AddComponent<StatisticData>();
+        Music = World.CreateObject("CC_Music").AddComponent<CC_Music>();
+
+        SceneObject ui = World.CreateObject("UI");
+        var uis = new SceneObject?[(int)UIs.UI_None];
+        uis[(int)UIs.UI_Main] = Screen<CC_Main>(ui, "CC_Main");
+        uis[(int)UIs.UI_Result] = Screen<CC_Result>(ui, "CC_Result");
+        uis[(int)UIs.UI_Pause] = World.Instantiate("Prefabs/Run/Pause", ui);
+        uis[(int)UIs.UI_Relive] = Screen<CC_Relive>(ui, "CC_Relive");
+        uis[(int)UIs.UI_LevelUI] = Screen<CC_LevelUI>(ui, "CC_LevelUI");
+        ui.AddComponent<CC_UIManager>().Uis = uis;
+
+        Assert.True(World.Instantiate("Prefabs/Run/Game") != null, string.Join("\n", _log));
+        Step(Frame);
+        Assert.Empty(World.Errors);
+    }
+
+    public World World { get; }
+
+    public PreferenceStore Store { get; }
+
+    public CC_Music Music { get; }
+
+    public static CC_Game Game => CC_Game.instance;
+
+    public static SceneObject? Ui(UIs id) => CC_UIManager.GetUi(id);
+
+    public static bool IsShown(UIs id) => Ui(id) is { ActiveSelf: true };
+
+    public int EnemyCount => Game.m_Enemy_Tra.ChildCount;
+
+    /// <summary>Runs frames of <see cref="Frame"/> real seconds for this many real seconds.</summary>
+    public void Step(float realSeconds)
+    {
+        int frames = (int)MathF.Round(realSeconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it has not within the real-time limit.</summary>
+    public bool StepUntil(Func<bool> condition, float maxRealSeconds)
+    {
+        for (float t = 0; t < maxRealSeconds; t += Frame)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            World.Step(Frame);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Game seconds at the current time scale, as whole frames.</summary>
+    public void StepGame(float gameSeconds) => Step(gameSeconds / World.Time.TimeScale);
+
+    /// <summary>Opens a run and waits behind the first pause screen.</summary>
+    public void OpenRun(int mode = 1)
+    {
+        Game.OnClick_Start_Btn(mode);
+        Assert.True(StepUntil(() => Game.isPause, 3f), "the run's opening did not end behind the pause screen");
+    }
+
+    /// <summary>Opens a run and starts play by pressing the pause screen; the finger stays down.</summary>
+    public void StartPlaying(int mode = 1)
+    {
+        OpenRun(mode);
+        PressPause();
+    }
+
+    /// <summary>Presses the middle of the screen on the pause screen and keeps the finger there.</summary>
+    public void PressPause()
+    {
+        World.Pointer.Press(ScreenCentre);
+        Step(Frame);
+        Assert.False(Game.isPause);
+    }
+
+    public Vector2 ScreenCentre => new(World.ScreenWidth / 2f, World.ScreenHeight / 2f);
+
+    /// <summary>Screen pixels per world unit of the main camera.</summary>
+    public float PixelsPerUnit => World.ScreenHeight / (2f * Camera.Main!.ViewSize);
+
+    public void Dispose()
+    {
+        Log.LineWritten -= _log.Add;
+        GameClock.Now = () => DateTime.Now;
+        Store.Dispose();
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A locked file in the temp folder is harmless.
+        }
+    }
+
+    private SceneObject Screen<T>(SceneObject parent, string name)
+        where T : CC_UIParent, new()
+    {
+        SceneObject o = World.CreateObject(name, parent);
+        o.AddComponent<T>();
+        o.SetActive(false);
+        return o;
+    }
+
+    private static void WriteResources(string root, RunTables t)
+    {
+        string config = Path.Combine(root, "Config");
+        Directory.CreateDirectory(config);
+        Directory.CreateDirectory(Path.Combine(root, "Test"));
+        Directory.CreateSymbolicLink(Path.Combine(root, "Prefabs"), Path.Combine(AppContext.BaseDirectory, "Resources", "Prefabs"));
+
+        void Table(string name, object content) =>
+            File.WriteAllText(Path.Combine(config, name + ".json"), JsonSerializer.Serialize(content));
+
+        Table("Enemys", new { enemys = t.Enemies });
+        Table("Equips", new { equips = new[] { new { id = RunTables.Car, type = 1, blood = 100.0, initnum = 1, maxnum = 1, prefab = "Test/Car", sprite = "" } } });
+        Table("Levels", new { modeSums = t.ModeSums, levels = t.Levels });
+        Table("EnemyEvents", new { events = t.EnemyEvents });
+        Table("TimeEvents", new { timeEvents = t.TimeEvents });
+        foreach (string empty in new[] { "Bullets", "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "UAVConfig", "Announcement", "NewbieGuide", "NewbieGuide_1" })
+        {
+            Table(empty, new { });
+        }
+
+        File.WriteAllText(Path.Combine(root, "Test", "Car.json"), """
+            { "name": "Car", "tag": "Player", "components": [ { "type": "CC_Player" }, { "type": "BoxShape", "Size": [1, 2], "Trigger": true } ] }
+            """);
+        File.WriteAllText(Path.Combine(root, "Test", "Enemy.json"), """
+            { "name": "Enemy", "tag": "Enemy", "components": [ { "type": "CC_Enemy" } ] }
+            """);
+    }
+}

@@ -1,0 +1,81 @@
+namespace LaneStorm.Tests.Shell;
+
+public class GameOptionsTests
+{
+    [Fact]
+    public void DefaultsWithoutArguments()
+    {
+        GameOptions o = GameOptions.Parse(Array.Empty<string>(), out string? error)!;
+
+        Assert.Null(error);
+        Assert.False(o.Headless);
+        Assert.False(o.Help);
+        Assert.Null(o.Seconds);
+        Assert.Null(o.Seed);
+        Assert.Null(o.ScreenshotPath);
+        string expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
+        Assert.Equal(expected, o.DataDir);
+        Assert.Equal(Path.Combine(expected, "prefs.sqlite"), o.PrefsPath);
+        Assert.Equal(Path.Combine(expected, "lanestorm.log"), o.LogPath);
+    }
+
+    [Fact]
+    public void EveryOptionTogether()
+    {
+        GameOptions o = GameOptions.Parse(
+            new[] { "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7" }, out string? error)!;
+
+        Assert.Null(error);
+        Assert.Equal("/tmp/ls", o.DataDir);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
+        Assert.Equal(-7, o.Seed);
+        Assert.True(GameOptions.Parse(new[] { "--headless", "--help" }, out _)!.Headless);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("-x", "Unknown option '-x'")]
+    [InlineData("--seconds", "--seconds needs a value")]
+    [InlineData("--seconds|abc", "--seconds needs a positive number, not 'abc'")]
+    [InlineData("--seconds|0", "--seconds needs a positive number")]
+    [InlineData("--seconds|-3", "--seconds needs a positive number")]
+    [InlineData("--seconds|NaN", "--seconds needs a positive number")]
+    [InlineData("--seconds|1e400", "--seconds needs a positive number")]
+    [InlineData("--seed|1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--seed|99999999999", "--seed needs a whole number")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--data-dir|--headless", "--data-dir needs a value")]
+    [InlineData("--screenshot|", "--screenshot needs a value")]
+    [InlineData("--headless|--screenshot|a.png", "--screenshot needs a window")]
+    public void BadLinesAreRefusedWithTheReason(string line, string reason)
+    {
+        GameOptions? o = GameOptions.Parse(line.Split('|'), out string? error);
+
+        Assert.Null(o);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds|x")]
+    [InlineData("--seed")]
+    public void ProgramExitsWithTwoAndPrintsUsageToStandardError(string line)
+    {
+        TextWriter realError = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        int code;
+        try
+        {
+            code = Program.Main(line.Split('|'));
+        }
+        finally
+        {
+            Console.SetError(realError);
+        }
+
+        Assert.Equal(2, code);
+        Assert.Contains("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
+    }
+}
