@@ -14,6 +14,11 @@ public sealed class CC_LevelUI : CC_UIParent
     public float curLevelSliderValue;
     public double playerBlood;
     public double gridPlayerBlood;
+    public double playerHarm;
+
+    /// <summary>Per skill slot (0 sprint to 6 shield): seconds elapsed and the slot's full time (0 = not running).</summary>
+    public List<float> skillTimes = new() { 0, 0, 0, 0, 0, 0, 0 };
+    public List<float> skillTotalTimes = new() { 0, 0, 0, 0, 0, 0, 0 };
 
     protected override void Awake() => instance = this;
 
@@ -35,6 +40,23 @@ public sealed class CC_LevelUI : CC_UIParent
     {
         playerBlood = blood;
         gridPlayerBlood = blood / 10.0;
+    }
+
+    /// <summary>The car's total damage so far.</summary>
+    public void OnDeductPlayerBlood(double harm) => playerHarm = harm;
+
+    public void OnShowPlayerReliveAnim() => playerHarm = 0;
+
+    /// <summary>Restarts the timer of skill slot <paramref name="type"/> with a full time; 0 clears it.</summary>
+    public void OnAddSkillTime(int type, float time)
+    {
+        if (type < 0 || type >= skillTimes.Count)
+        {
+            return;
+        }
+
+        skillTimes[type] = 0;
+        skillTotalTimes[type] = time;
     }
 
     /// <summary>The boss phase: the countdown starts at the level's boss time (not in the challenge mode).</summary>

@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Scene;
 
 namespace LaneStorm.Services;
@@ -19,9 +20,36 @@ public sealed class CC_Music : Component
 
     public void OnPlay_Game_Stage_Clear() => Play("SFX/game_stage_clear", 1f);
 
-    private void Play(string path, float volume)
+    public AudioVoice? OnPlay_Game_Drop_1() => Play("SFX/game_drop1", 1f);
+
+    public AudioVoice? OnPlay_Game_Drop_2() => Play("SFX/game_drop2", 1f);
+
+    public AudioVoice? OnPlay_Game_Bullet_1() => Play("SFX/game_bullet1", 1f);
+
+    /// <summary>The laser's hum loops until its launcher stops it.</summary>
+    public AudioVoice? OnPlay_Game_Laser_2() => Play("SFX/game_laser2", 1f, loop: true);
+
+    public AudioVoice? OnPlay_Game_Boom_1() => Play("SFX/game_boom2", 0.4f);
+
+    public AudioVoice? OnPlay_Game_Boom_2() => Play("SFX/game_boom1", 0.4f);
+
+    public AudioVoice? OnPlay_Game_Boom_3() => Play("SFX/game_boom3", 0.4f);
+
+    public AudioVoice? OnPlay_Game_Warning() => Play("SFX/game_warning", 1f);
+
+    /// <summary>The sprint has no sound.</summary>
+    public AudioVoice? OnPlay_Game_Sprint() => null;
+
+    private AudioVoice? Play(string path, float volume, bool loop = false)
     {
         lastSound = path;
         lastVolume = volume;
+        AudioClip? clip = World.Resources.LoadClip(path);
+        if (clip == null)
+        {
+            return null;
+        }
+
+        return loop ? AudioService.Current.PlayLooped(clip, volume) : AudioService.Current.PlayOnce(clip, volume);
     }
 }

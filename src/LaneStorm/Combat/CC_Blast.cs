@@ -1,0 +1,37 @@
+using System.Numerics;
+using LaneStorm.Engine.Physics;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Foundation;
+using LaneStorm.Run;
+
+namespace LaneStorm.Combat;
+
+/// <summary>
+/// An explosion area left by an exploding bullet or a dying enemy. A destroying blast kills the ordinary enemies
+/// (kind 0) it touches, but never the object that exploded. How long it lasts and how it looks is its template's.
+/// </summary>
+public sealed class CC_Blast : Component, IContactListener
+{
+    public SceneObject? endObj;
+    public bool isDes;
+
+    public void Init(Vector3 pos, SceneObject obj, bool _isDes)
+    {
+        isDes = _isDes;
+        Obj.Tag = StaticData.Blast;
+        Obj.Layer = Layers.Get(StaticData.Blast);
+        endObj = obj;
+        Obj.SetParent(CC_Game.instance.m_Effect_Tra);
+        Obj.Position = pos;
+    }
+
+    public void OnContactBegin(Contact contact)
+    {
+        SceneObject other = contact.Other;
+        if (isDes && other != endObj && other.Tag == StaticData.Enemy
+            && other.GetComponent<CC_Enemy>() is { enemyType: 0 } enemy)
+        {
+            enemy.OnObjDestroy();
+        }
+    }
+}
