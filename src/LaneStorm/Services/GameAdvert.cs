@@ -19,6 +19,20 @@ public sealed class GameAdvert : Component
     /// <summary>Adds a placement's weight to the interstitial meter; returns whether one was shown.</summary>
     public bool IsShowInterstitial(float weight, string scene) => false;
 
+    /// <summary>Adds a weight to the interstitial meter without a scene (the loading screen's opening).</summary>
+    public bool IsShowInterstitial_2(float weight) => false;
+
+    public bool IsShowInterstitial_3(float weight, string scene) => false;
+
+    public void DestroyBanner()
+    {
+    }
+
+    /// <summary>The reward-gain screen's banner; it shows none.</summary>
+    public void RequestBanner_2()
+    {
+    }
+
     /// <summary>Shows a rewarded video when one is loaded and calls back when its reward is earned.</summary>
     public void ShowRequestRewardBasedVideo(string name, Action callback, string scene)
     {
