@@ -3,9 +3,27 @@
 using SkiaSharp;
 using Svg.Skia;
 
+if (args.Length >= 3 && args[0] == "--one")
+{
+    // ArtSheet --one <in.svg> <out.png> [scale]: render a single file (for seam and size checks).
+    var oneScale = args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1f;
+    using var oneSvg = new SKSvg();
+    var onePic = oneSvg.Load(args[1]);
+    if (onePic == null) { Console.Error.WriteLine($"FAILED {args[1]}"); return 1; }
+    var oneRect = onePic.CullRect;
+    using var oneBmp = new SKBitmap((int)Math.Ceiling(oneRect.Width * oneScale), (int)Math.Ceiling(oneRect.Height * oneScale));
+    using (var oneCanvas = new SKCanvas(oneBmp)) { oneCanvas.Clear(SKColors.Transparent); oneCanvas.Scale(oneScale); oneCanvas.DrawPicture(onePic); }
+    using (var oneData = oneBmp.Encode(SKEncodedImageFormat.Png, 90))
+    using (var oneFs = File.Create(args[2]))
+        oneData.SaveTo(oneFs);
+    return 0;
+}
+
 var root = args.Length > 0 ? args[0] : "src/LaneStorm/Resources/Art";
 var outPath = args.Length > 1 ? args[1] : "art-sheet.png";
-var scale = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0.5f;
+// Scale: a number, or "fit" to give every image its own scale so that its longer side is at most 120 px.
+var fit = args.Length > 2 && args[2] == "fit";
+var scale = args.Length > 2 && !fit ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0.5f;
 var filter = args.Length > 3 ? args[3] : null;
 
 const int sheetWidth = 1800;
@@ -25,13 +43,14 @@ foreach (var dir in groups)
         var pic = svg.Load(file);
         if (pic == null) { Console.Error.WriteLine($"FAILED {file}"); failures++; continue; }
         var r = pic.CullRect;
-        var w = Math.Max(1, (int)Math.Ceiling(r.Width * scale));
-        var h = Math.Max(1, (int)Math.Ceiling(r.Height * scale));
+        var s = fit ? Math.Min(1.5f, 120f / Math.Max(r.Width, r.Height)) : scale;
+        var w = Math.Max(1, (int)Math.Ceiling(r.Width * s));
+        var h = Math.Max(1, (int)Math.Ceiling(r.Height * s));
         var bmp = new SKBitmap(w, h);
         using (var c = new SKCanvas(bmp))
         {
             c.Clear(SKColors.Transparent);
-            c.Scale(scale);
+            c.Scale(s);
             c.DrawPicture(pic);
         }
         items.Add((Path.GetFileNameWithoutExtension(file), bmp));
