@@ -1,0 +1,8 @@
+namespace LaneStorm.Engine.Device.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}
