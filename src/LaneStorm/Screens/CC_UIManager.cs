@@ -21,7 +21,19 @@ public sealed class CC_UIManager : Component
 
     protected override void Awake() => Instance = this;
 
-    protected override void Start() => StartSequence(StartEnterPanel());
+    /// <summary>
+    /// Screens are built shown, so that each stores its instance at creation; they are hidden here, before the
+    /// first frame, and the start-up sequence begins.
+    /// </summary>
+    protected override void Start()
+    {
+        foreach (SceneObject? ui in Uis)
+        {
+            ui?.SetActive(false);
+        }
+
+        StartSequence(StartEnterPanel());
+    }
 
     private static IEnumerator<Wait> StartEnterPanel()
     {
