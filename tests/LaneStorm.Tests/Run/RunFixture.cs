@@ -172,7 +172,7 @@ public sealed class RunFixture : IDisposable
             File.WriteAllText(Path.Combine(config, name + ".json"), JsonSerializer.Serialize(content));
 
         Table("Enemys", new { enemys = t.Enemies });
-        Table("Equips", new { equips = new[] { new { id = RunTables.Car, type = 1, blood = 100.0, initnum = 1, maxnum = 1, prefab = "Test/Car", sprite = "" } } });
+        Table("Equips", new { equips = t.Equips });
         Table("Levels", new { modeSums = t.ModeSums, levels = t.Levels });
         Table("EnemyEvents", new { events = t.EnemyEvents });
         Table("TimeEvents", new { timeEvents = t.TimeEvents });
