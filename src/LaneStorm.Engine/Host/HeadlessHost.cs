@@ -2,12 +2,13 @@ using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Engine.Host;
 
 /// <summary>
 /// Runs the loop without window, graphics or sound: frames of 1/60 s of simulated real time, as fast as the
-/// machine allows. The draw list is still collected every frame, so what would be drawn is walked as in a window.
+/// machine allows. The draw lists (world and UI) are still collected every frame, so what would be drawn is walked as in a window.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -16,6 +17,7 @@ public sealed class HeadlessHost
     private readonly World _world;
     private readonly HostOptions _options;
     private readonly DrawList _drawList = new();
+    private readonly UiDrawList _uiDrawList = new();
 
     public HeadlessHost(World world, HostOptions options)
     {
@@ -36,6 +38,7 @@ public sealed class HeadlessHost
             _world.Step(FrameSeconds);
             AudioService.Current.Update(FrameSeconds);
             _drawList.Collect(_world);
+            _uiDrawList.Collect(_world);
             Frames++;
         }
 

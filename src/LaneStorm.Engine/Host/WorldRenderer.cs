@@ -14,9 +14,9 @@ namespace LaneStorm.Engine.Host;
 /// <summary>
 /// Draws the world's draw list into the current render target with one sprite batch; radial fills break the
 /// batch for a textured fan. Textures are uploaded on first use and kept on the image. Allocation-free per frame
-/// once textures, fonts and text layouts exist.
+/// once textures, fonts and text layouts exist. The UI is drawn last (see WorldRenderer_Ui.cs).
 /// </summary>
-internal sealed class WorldRenderer : IDisposable
+internal sealed partial class WorldRenderer : IDisposable
 {
     private static readonly XnaVector2[] OutlineDirections =
     {
@@ -41,6 +41,9 @@ internal sealed class WorldRenderer : IDisposable
         _fonts = fonts;
         _batch = new SpriteBatch(device);
         _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { XnaColor.White });
+        UI.UiText.Measure = MeasureEm;
         for (int i = 0; i < RadialFill.MaxPoints - 2; i++)
         {
             _fanIndices[i * 3] = 0;
@@ -64,6 +67,7 @@ internal sealed class WorldRenderer : IDisposable
         Begin();
         DrawItems(_list.WorldItems, worldView);
         DrawItems(_list.ScreenItems, screenView);
+        DrawUi(world, screenView);
         _batch.End();
     }
 
@@ -327,6 +331,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        UI.UiText.ResetMeasure();
+        _white.Dispose();
+        _scissor.Dispose();
         _fanEffect.Dispose();
         _batch.Dispose();
     }

@@ -18,6 +18,7 @@ public sealed class SceneObject
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+    private Vector2 _anchorOffset;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private bool _worldDirty = true;
     private bool _activeSelf = true;
@@ -140,6 +141,13 @@ public sealed class SceneObject
         (Parent?._children ?? World.RootList).Remove(this);
         Parent = parent;
         (parent?._children ?? World.RootList).Add(this);
+
+        // A UI element's anchor point lies in its new parent's rectangle now; it must be known before the world
+        // position is kept.
+        if (GetComponent<UI.UiRect>() != null)
+        {
+            UI.UiRect.LayoutTree(this);
+        }
 
         if (keepWorld)
         {
@@ -272,6 +280,23 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Added to the local position in the parent's space. UI layout keeps an element's anchor point here, so that
+    /// <see cref="LocalPosition"/> stays the element's anchored position (what code and tweens move).
+    /// </summary>
+    public Vector2 AnchorOffset
+    {
+        get => _anchorOffset;
+        internal set
+        {
+            if (_anchorOffset != value)
+            {
+                _anchorOffset = value;
+                MarkDirty();
+            }
+        }
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -298,7 +323,7 @@ public sealed class SceneObject
             }
 
             Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inv);
-            Vector2 local = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            Vector2 local = Vector2.Transform(new Vector2(value.X, value.Y), inv) - _anchorOffset;
             LocalPosition = new Vector3(local, value.Z - Parent.WorldZ);
         }
     }
@@ -325,7 +350,7 @@ public sealed class SceneObject
             {
                 Matrix3x2 local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                     * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                    * Matrix3x2.CreateTranslation(_localPosition.X + _anchorOffset.X, _localPosition.Y + _anchorOffset.Y);
                 _world = Parent == null ? local : local * Parent.WorldMatrix;
                 _worldDirty = false;
             }

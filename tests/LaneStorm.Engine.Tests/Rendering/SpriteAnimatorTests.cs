@@ -1,6 +1,8 @@
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
+using LaneStorm.Engine.Tests.Templates;
 
 namespace LaneStorm.Engine.Tests.Rendering;
 
@@ -112,5 +114,38 @@ public class SpriteAnimatorTests
         w.CreateObject("bare").AddComponent<SpriteAnimator>();
 
         Assert.Contains(w.Errors, e => e.Contains("SpriteAnimator on 'bare' needs a SpriteRenderer", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ClipsComeFromATemplate()
+    {
+        using var fx = new TemplateFixture();
+        const string Svg = """<svg xmlns="http://www.w3.org/2000/svg" width="20" height="40"><rect width="20" height="40" fill="#f00"/></svg>""";
+        fx.Folder.Write($"{fx.Prefix}/f0.svg", Svg);
+        fx.Folder.Write($"{fx.Prefix}/f1.svg", Svg.Replace("#f00", "#0f0"));
+        fx.Add("Beam", """
+            {
+              "name": "Beam",
+              "components": [
+                { "type": "SpriteRenderer", "Order": 3 },
+                { "type": "SpriteAnimator", "PlayOnStart": "2chixu", "Clips": [
+                  { "Name": "2chixu", "FrameRate": 20, "Frames": [{ "sprite": "~/f0" }, { "sprite": "~/f1" }] },
+                  { "Name": "3dabianxiao", "FrameRate": 10, "Loop": false, "Frames": [{ "sprite": "~/f1" }] }
+                ] }
+              ]
+            }
+            """);
+
+        SceneObject beam = fx.World.Instantiate(fx.Load("Beam"));
+        fx.World.Step(0.01f);
+        SpriteRenderer r = beam.GetComponent<SpriteRenderer>()!;
+        SpriteAnimator a = beam.GetComponent<SpriteAnimator>()!;
+
+        Assert.Equal("2chixu", a.CurrentClip);
+        Assert.Equal($"{fx.Prefix}/f0", r.Sprite!.Path);
+        Assert.Equal(new System.Numerics.Vector2(0.2f, 0.4f), r.Size);
+        fx.World.Step(0.05f);
+        Assert.Equal($"{fx.Prefix}/f1", r.Sprite!.Path);
+        Assert.False(a.FindClip("3dabianxiao")!.Loop);
     }
 }

@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LaneStorm.Tests.Shell;
 
+[Collection(ProcessLog.Name)]
 public class HeadlessRunTests
 {
     [Fact]

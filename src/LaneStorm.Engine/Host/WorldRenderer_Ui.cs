@@ -1,0 +1,203 @@
+using FontStashSharp;
+using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using NMatrix = System.Numerics.Matrix3x2;
+using NVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace LaneStorm.Engine.Host;
+
+/// <summary>The UI's draw commands: quads and texts through the batch, fans as primitives, clips as scissor boxes.</summary>
+internal sealed partial class WorldRenderer
+{
+    private readonly UiDrawList _ui = new();
+    private readonly List<Rectangle> _clips = new();
+    private readonly Texture2D _white;
+    private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private void DrawUi(World world, ViewTransform view)
+    {
+        _ui.Collect(world);
+        _clips.Clear();
+        IReadOnlyList<UiDrawCommand> commands = _ui.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            UiDrawCommand c = commands[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.Quad:
+                    DrawUiQuad(c, view);
+                    break;
+                case UiDrawKind.Fan:
+                    DrawUiFan(c, view);
+                    break;
+                case UiDrawKind.Text:
+                    DrawUiText(c, view);
+                    break;
+                case UiDrawKind.PushClip:
+                    _clips.Add(ScissorOf(c.Clip, view));
+                    Rebegin();
+                    break;
+                case UiDrawKind.PopClip:
+                    if (_clips.Count > 0)
+                    {
+                        _clips.RemoveAt(_clips.Count - 1);
+                    }
+
+                    Rebegin();
+                    break;
+            }
+        }
+
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Rebegin();
+        }
+    }
+
+    private void Rebegin()
+    {
+        _batch.End();
+        BeginUi();
+    }
+
+    private void BeginUi()
+    {
+        if (_clips.Count == 0)
+        {
+            Begin();
+            return;
+        }
+
+        _device.ScissorRectangle = _clips[^1];
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+    }
+
+    private Rectangle ScissorOf(UiBox clip, ViewTransform view)
+    {
+        NVector2 a = view.WorldToScreen(new NVector2(clip.Min.X, clip.Max.Y));
+        NVector2 b = view.WorldToScreen(new NVector2(clip.Max.X, clip.Min.Y));
+        int x0 = Math.Clamp((int)MathF.Floor(a.X), 0, _width);
+        int y0 = Math.Clamp((int)MathF.Floor(a.Y), 0, _height);
+        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, _width);
+        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, _height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void DrawUiQuad(in UiDrawCommand c, ViewTransform view)
+    {
+        Texture2D texture = c.Sprite != null ? TextureOf(c.Sprite.Image) : _white;
+        int tw = texture.Width;
+        int th = texture.Height;
+        int sx0 = (int)MathF.Round(c.Uv.Min.X * tw);
+        int sy0 = (int)MathF.Round(c.Uv.Min.Y * th);
+        int sx1 = Math.Max(sx0 + 1, (int)MathF.Round(c.Uv.Max.X * tw));
+        int sy1 = Math.Max(sy0 + 1, (int)MathF.Round(c.Uv.Max.Y * th));
+        var source = new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0);
+
+        NMatrix m = c.Transform;
+        float ax = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float ay = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float ppu = view.PixelsPerUnit;
+        var scale = new XnaVector2(c.Local.Width * ax * ppu / source.Width, c.Local.Height * ay * ppu / source.Height);
+        if (scale.X <= 0f || scale.Y <= 0f)
+        {
+            return;
+        }
+
+        NVector2 at = view.WorldToScreen(NVector2.Transform(new NVector2(c.Local.Min.X, c.Local.Max.Y), m));
+        float rotation = -MathF.Atan2(m.M12, m.M11);
+        _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, ToXna(c.Color), rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
+    }
+
+    private void DrawUiFan(in UiDrawCommand c, ViewTransform view)
+    {
+        int n = Math.Min(c.Count, RadialFill.MaxPoints);
+        Texture2D texture = c.Sprite != null ? TextureOf(c.Sprite.Image) : _white;
+        XnaColor tint = ToXna(c.Color);
+        IReadOnlyList<UiFanPoint> points = _ui.FanPoints;
+        for (int i = 0; i < n; i++)
+        {
+            UiFanPoint p = points[c.First + i];
+            NVector2 screen = view.WorldToScreen(NVector2.Transform(p.Local, c.Transform));
+            _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, new XnaVector2(p.Uv.X, p.Uv.Y));
+        }
+
+        _batch.End();
+        _fanEffect.Texture = texture;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.RasterizerState = _clips.Count > 0 ? _scissor : RasterizerState.CullNone;
+        _device.DepthStencilState = DepthStencilState.None;
+        foreach (EffectPass pass in _fanEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _fan, 0, n, _fanIndices, 0, n - 2);
+        }
+
+        BeginUi();
+    }
+
+    private void DrawUiText(in UiDrawCommand c, ViewTransform view)
+    {
+        UiText text = c.Text!;
+        if (!_fonts.HasFonts)
+        {
+            return;
+        }
+
+        NMatrix m = c.Transform;
+        float ax = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float ay = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float pixelSize = text.LaidFontSize * ay * view.PixelsPerUnit;
+        if (pixelSize < 2f)
+        {
+            return;
+        }
+
+        SpriteFontBase? font = _fonts.Get(text.Bold, pixelSize, out float fit);
+        if (font == null)
+        {
+            return;
+        }
+
+        float rotation = -MathF.Atan2(m.M12, m.M11);
+        var scale = new XnaVector2(fit * (ay > 0f ? ax / ay : 1f), fit);
+        XnaColor tint = ToXna(c.Color);
+        XnaColor outline = ToXna(text.OutlineColor.WithAlpha(text.OutlineColor.A * c.Color.A));
+        float outlinePx = text.OutlineWidth * ay * view.PixelsPerUnit;
+        IReadOnlyList<string> lines = text.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            NVector2 at = view.WorldToScreen(NVector2.Transform(text.LineOrigin(i), m));
+            var pos = new XnaVector2(at.X, at.Y);
+            if (outlinePx >= 0.5f && text.OutlineColor.A > 0f)
+            {
+                for (int k = 0; k < OutlineDirections.Length; k++)
+                {
+                    font.DrawText(_batch, line, pos + OutlineDirections[k] * outlinePx, outline, rotation, XnaVector2.Zero, scale);
+                }
+            }
+
+            font.DrawText(_batch, line, pos, tint, rotation, XnaVector2.Zero, scale);
+        }
+    }
+
+    /// <summary>A line's width per unit of font size, measured with the real faces.</summary>
+    private float MeasureEm(string text, bool bold)
+    {
+        SpriteFontBase? font = _fonts.Get(bold, FontLibrary.MeasureSize, out _);
+        return font == null || text.Length == 0 ? 0f : font.MeasureString(text).X / FontLibrary.MeasureSize;
+    }
+}

@@ -1,0 +1,14 @@
+namespace LaneStorm.Engine.UI;
+
+/// <summary>
+/// A component dragged by the pointer: a press on it (or below it) that moves further than the drag threshold.
+/// Starting a drag cancels the press's click.
+/// </summary>
+public interface IUiDragHandler
+{
+    void OnBeginDrag(UiPointerEvent e);
+
+    void OnDrag(UiPointerEvent e);
+
+    void OnEndDrag(UiPointerEvent e);
+}
