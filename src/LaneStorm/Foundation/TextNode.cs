@@ -1,12 +1,13 @@
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Foundation;
 
 /// <summary>
 /// Gives a text element the language text whose key is the element's object name, with "-" as a line
-/// break. The configuration holder refreshes every node below it when the language changes; a text renderer on
-/// the same object shows <see cref="Text"/>.
+/// break. The configuration holder refreshes every node below it when the language changes; a UI text or a text
+/// renderer on the same object shows <see cref="Text"/>.
 /// </summary>
 public class TextNode : Component
 {
@@ -15,7 +16,11 @@ public class TextNode : Component
     public void UpdateText()
     {
         Text = GameText.Lines(CC_Config.GetTxt(Obj.Name));
-        if (Obj.GetComponent<TextRenderer>() is { } renderer)
+        if (Obj.GetComponent<UiText>() is { } ui)
+        {
+            ui.Text = Text;
+        }
+        else if (Obj.GetComponent<TextRenderer>() is { } renderer)
         {
             renderer.Text = Text;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;
 using LaneStorm.Services;
@@ -19,14 +20,14 @@ public sealed class CC_Gain : CC_UIParent
     public SceneObject m_BG_Obj = null!;
 
     /// <summary>The title: a text whose object name is its language key.</summary>
-    public TextRenderer m_Gain_Title_Obj = null!;
+    public UiText m_Gain_Title_Obj = null!;
 
     /// <summary>The gold icon, as the design draws it.</summary>
     public SceneObject m_Gold_Img_Obj = null!;
-    public SpriteRenderer m_Equip_Img_Obj = null!;
+    public UiImage m_Equip_Img_Obj = null!;
 
     /// <summary>The amount, or the item's name.</summary>
-    public TextRenderer m_GoldNum_Text_Obj = null!;
+    public UiText m_GoldNum_Text_Obj = null!;
     public SceneObject m_Confirm_Btn_Obj = null!;
 
     public int awardType;

@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;
 
@@ -7,7 +8,7 @@ namespace LaneStorm.Run;
 /// <summary>A short notice ("txt_game_info_" and a number) that closes itself after about a second.</summary>
 public sealed class CC_Gain_3 : CC_UIParent
 {
-    public TextRenderer m_Info_Text = null!;
+    public UiText m_Info_Text = null!;
     public float closeTime = 1;
     public float time;
 

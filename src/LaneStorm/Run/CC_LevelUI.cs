@@ -6,6 +6,7 @@ using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
 using LaneStorm.Engine.Tweens;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;
 using LaneStorm.Services;
@@ -34,21 +35,21 @@ public sealed partial class CC_LevelUI : CC_UIParent
 
     /// <summary>Number, bar and end marker; hidden during the boss phase.</summary>
     public SceneObject m_CurLevel_Obj = null!;
-    public TextRenderer m_CurLevel_Text_Obj = null!;
+    public UiText m_CurLevel_Text_Obj = null!;
 
     /// <summary>Child 0 the ordinary goal icon, child 1 the boss icon.</summary>
     public SceneObject m_EndTarget_Tra = null!;
 
-    /// <summary>The progress bar: its fill is the progress, 0 to 1.</summary>
-    public SpriteRenderer m_CurLevel_Slider_Obj = null!;
-    public TextRenderer m_CurLevel_Progress_Text = null!;
+    /// <summary>The progress bar, 0 to 1.</summary>
+    public UiSlider m_CurLevel_Slider_Obj = null!;
+    public UiText m_CurLevel_Progress_Text = null!;
 
     /// <summary>The boss bar; child 2 holds the 20 cells.</summary>
     public SceneObject m_BossBlood_Obj = null!;
 
     /// <summary>The player bar: child 0 the car's image, child 4 the 10 cells.</summary>
     public SceneObject m_PlayerBlood_Obj = null!;
-    public TextRenderer m_Time_Text_Obj = null!;
+    public UiText m_Time_Text_Obj = null!;
     public SceneObject? m_Game_Win_Obj;
     public SceneObject? m_Game_Fail_Obj;
     public SceneObject m_Award_Level_Obj = null!;
@@ -57,7 +58,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
     public SceneObject m_Experience_Level_Obj = null!;
 
     /// <summary>The red full-screen flash.</summary>
-    public SpriteRenderer m_PlayerInjuredPrompt_Anim_Obj = null!;
+    public UiImage m_PlayerInjuredPrompt_Anim_Obj = null!;
 
     /// <summary>Child k is the timer of skill slot k; its child 0 is the fill image.</summary>
     public SceneObject m_Skill_Time_List_Obj = null!;
@@ -216,7 +217,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
 
     public void OnShowCurLevelSlider(float value)
     {
-        m_CurLevel_Slider_Obj.FillAmount = value;
+        m_CurLevel_Slider_Obj.Value = value;
         m_CurLevel_Progress_Text.Text = ProgressText(value);
     }
 
@@ -273,9 +274,9 @@ public sealed partial class CC_LevelUI : CC_UIParent
     /// <summary>Back to the hub: the HUD closes.</summary>
     public void OnClose() => CC_UIManager.CloseUI(Obj);
 
-    private void ShowGold() => m_Gold_Obj.GetChild(0).GetComponent<TextRenderer>()!.Text = CC_Config.OnNumConversions_2(goldnum, 2);
+    private void ShowGold() => m_Gold_Obj.GetChild(0).GetComponent<UiText>()!.Text = CC_Config.OnNumConversions_2(goldnum, 2);
 
-    private static SpriteRenderer SkillFill(SceneObject slot) => slot.GetChild(0).GetComponent<SpriteRenderer>()!;
+    private static UiImage SkillFill(SceneObject slot) => slot.GetChild(0).GetComponent<UiImage>()!;
 
     private static void ShowCells(SceneObject list, bool shown)
     {

@@ -3,6 +3,7 @@ using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Tweens;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Services;
 
@@ -39,10 +40,10 @@ public sealed partial class CC_LevelUI
     public void OnShowPlayerBloodAnim()
     {
         m_PlayerBlood_Obj.SetActive(false);
-        Sprite? car = CC_Game.instance.Car_Obj?.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite;
+        Sprite? car = CC_Game.instance.Car_Obj?.GetComponentInChildren<UiImage>(includeInactive: true)?.Sprite;
         if (car != null)
         {
-            m_PlayerBlood_Obj.GetChild(0).GetComponent<SpriteRenderer>()!.Sprite = car;
+            m_PlayerBlood_Obj.GetChild(0).GetComponent<UiImage>()!.Sprite = car;
         }
 
         ShowCells(PlayerCellList, false);

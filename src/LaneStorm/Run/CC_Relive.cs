@@ -1,6 +1,7 @@
 using System.Globalization;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;
 using LaneStorm.Services;
@@ -14,7 +15,7 @@ namespace LaneStorm.Run;
 public sealed class CC_Relive : CC_UIParent
 {
     /// <summary>The digit: it shows the number k of the countdown.</summary>
-    public TextRenderer m_Num_Img = null!;
+    public UiText m_Num_Img = null!;
 
     /// <summary>Five ring segments, children 0 to 4.</summary>
     public SceneObject m_Time_List = null!;

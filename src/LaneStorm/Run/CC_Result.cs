@@ -4,6 +4,7 @@ using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;
 using LaneStorm.Services;
@@ -21,12 +22,12 @@ public sealed partial class CC_Result : CC_UIParent
     public static CC_Result? instance;
 
     public SceneObject m_AwardEquipProgress_Obj = null!;
-    public SpriteRenderer m_Stroke_Img = null!;
-    public SpriteRenderer m_AwardEquipProgress_BG_Img = null!;
+    public UiImage m_Stroke_Img = null!;
+    public UiImage m_AwardEquipProgress_BG_Img = null!;
 
     /// <summary>The award car's fill image: its fill is the progress.</summary>
-    public SpriteRenderer m_AwardEquipProgress_Img = null!;
-    public TextRenderer m_AwardEquipProgress_Text = null!;
+    public UiImage m_AwardEquipProgress_Img = null!;
+    public UiText m_AwardEquipProgress_Text = null!;
 
     /// <summary>Shown instead of the award car when every car is owned; child 1 carries the amount.</summary>
     public SceneObject m_Gold_Obj = null!;
@@ -231,5 +232,5 @@ public sealed partial class CC_Result : CC_UIParent
         CC_LevelUI.instance?.OnClose();
     }
 
-    private static TextRenderer Amount(SceneObject button) => button.GetChild(0).GetComponent<TextRenderer>()!;
+    private static UiText Amount(SceneObject button) => button.GetChild(0).GetComponent<UiText>()!;
 }

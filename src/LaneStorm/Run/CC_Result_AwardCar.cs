@@ -1,6 +1,7 @@
 using System.Globalization;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;
 using LaneStorm.Services;
@@ -24,7 +25,7 @@ public sealed partial class CC_Result
         {
             isDrawEquip = false;
             m_Gold_Obj.SetActive(true);
-            m_Gold_Obj.GetChild(1).GetComponent<TextRenderer>()!.Text = CC_Config.OnNumConversions(total, 2);
+            m_Gold_Obj.GetChild(1).GetComponent<UiText>()!.Text = CC_Config.OnNumConversions(total, 2);
             m_AwardEquipProgress_Obj.SetActive(false);
         }
         else

@@ -1,5 +1,6 @@
 using LaneStorm.Engine.Device;
 using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Services;
 
@@ -8,8 +9,7 @@ namespace LaneStorm.Screens;
 /// <summary>The loading screen: a bar that fills in two seconds (held while the network check finds no internet), then the hub.</summary>
 public sealed class CC_Logo : CC_UIParent
 {
-    /// <summary>The bar: its fill shows <see cref="curValue"/> out of <see cref="maxValue"/>.</summary>
-    public SpriteRenderer m_Loading_Slider = null!;
+    public UiSlider m_Loading_Slider = null!;
     public float loadingSpeed = 5;
     public float maxValue = 10;
     public float curValue;
@@ -26,7 +26,8 @@ public sealed class CC_Logo : CC_UIParent
         GameAdvert.instance?.IsShowInterstitial_2(StaticData.AD_LoginVar);
         isStart = false;
         curValue = 0;
-        ShowValue();
+        m_Loading_Slider.MaxValue = maxValue;
+        m_Loading_Slider.Value = 0;
         isStart = true;
     }
 
@@ -47,7 +48,7 @@ public sealed class CC_Logo : CC_UIParent
             curValue += World.Time.DeltaTime * loadingSpeed;
         }
 
-        ShowValue();
+        m_Loading_Slider.Value = curValue;
     }
 
     public void OnClose()
@@ -56,6 +57,4 @@ public sealed class CC_Logo : CC_UIParent
         CC_UIManager.CloseUI(Obj);
         CC_UIManager.OpenUI(UIs.UI_Main, UIs.UI_None);
     }
-
-    private void ShowValue() => m_Loading_Slider.FillAmount = maxValue > 0 ? Math.Min(curValue, maxValue) / maxValue : 1f;
 }

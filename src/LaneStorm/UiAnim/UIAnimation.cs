@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.UiAnim;
 
@@ -67,7 +68,7 @@ public sealed class UIAnimation : Component
         _srcpos = Obj.LocalPosition;
         _srcrect = Obj.GetComponent<ISized>()?.Size ?? Vector2.Zero;
         _srcscale = Obj.LocalScale;
-        _colorobj = (IColored?)Obj.GetComponent<SpriteRenderer>() ?? Obj.GetComponent<TextRenderer>();
+        _colorobj = (IColored?)Obj.GetComponent<UiImage>() ?? Obj.GetComponent<UiText>();
         _movespeed0 = movespeed;
         _rotatespeed0 = rotatespeed;
         _alphspeed0 = alphspeed;

@@ -7,6 +7,7 @@ using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Store;
 using LaneStorm.Engine.Templates;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
@@ -50,6 +51,7 @@ public sealed class RunFixture : IDisposable
         Music = World.CreateObject("CC_Music").AddComponent<CC_Music>();
 
         SceneObject ui = World.CreateObject("UI");
+        ui.AddComponent<UiCanvas>();
         var uis = new SceneObject?[(int)UIs.UI_None];
         uis[(int)UIs.UI_Main] = Screen(ui, "UI/Main");
         uis[(int)UIs.UI_LevelUI] = Screen(ui, "UI/LevelUI");

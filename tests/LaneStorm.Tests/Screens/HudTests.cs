@@ -1,6 +1,7 @@
 using LaneStorm.Combat;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
@@ -66,7 +67,7 @@ public class HudTests
         using var f = new RunFixture(Quiet());
         f.OpenRun();
         f.World.Time.TimeScale = 1;
-        SpriteRenderer flash = Hud.m_PlayerInjuredPrompt_Anim_Obj;
+        UiImage flash = Hud.m_PlayerInjuredPrompt_Anim_Obj;
         Assert.False(flash.Obj.ActiveSelf);
 
         Hud.OnDeductPlayerBlood(5);
@@ -178,7 +179,7 @@ public class HudTests
         Hud.OnShowCurLevelSlider(value);
 
         Assert.Equal(text, Hud.m_CurLevel_Progress_Text.Text);
-        Assert.Equal(value, Hud.m_CurLevel_Slider_Obj.FillAmount);
+        Assert.Equal(value, Hud.m_CurLevel_Slider_Obj.Value);
     }
 
     [Fact]
@@ -199,10 +200,10 @@ public class HudTests
 
         f.StepGame(5f);
         Assert.True(list.GetChild(3).ActiveSelf);
-        Assert.InRange(list.GetChild(3).GetChild(0).GetComponent<SpriteRenderer>()!.FillAmount, 0.49f, 0.51f);
+        Assert.InRange(list.GetChild(3).GetChild(0).GetComponent<UiImage>()!.FillAmount, 0.49f, 0.51f);
         f.StepGame(5.1f);
         Assert.False(list.GetChild(3).ActiveSelf);
-        Assert.Equal(0f, list.GetChild(3).GetChild(0).GetComponent<SpriteRenderer>()!.FillAmount);
+        Assert.Equal(0f, list.GetChild(3).GetChild(0).GetComponent<UiImage>()!.FillAmount);
     }
 
     [Fact]
@@ -223,7 +224,7 @@ public class HudTests
     {
         using var f = new RunFixture(Quiet());
         f.StartPlaying();
-        TextRenderer gold = Hud.m_Gold_Obj.GetChild(0).GetComponent<TextRenderer>()!;
+        UiText gold = Hud.m_Gold_Obj.GetChild(0).GetComponent<UiText>()!;
         Assert.Equal(CC_Config.OnNumConversions_2(0, 2), gold.Text);
 
         CC_Config.instance.temporary.gold = 1500;
@@ -248,7 +249,7 @@ public class HudTests
         Assert.Equal("2", Hud.m_CurLevel_Text_Obj.Text);
         Assert.False(Hud.m_EndTarget_Tra.GetChild(0).ActiveSelf);
         Assert.True(Hud.m_EndTarget_Tra.GetChild(1).ActiveSelf);
-        Assert.Equal(0f, Hud.m_CurLevel_Slider_Obj.FillAmount);
+        Assert.Equal(0f, Hud.m_CurLevel_Slider_Obj.Value);
     }
 
     [Theory]

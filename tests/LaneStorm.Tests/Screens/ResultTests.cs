@@ -1,5 +1,7 @@
 using LaneStorm.Engine.Rendering;
+using System.Numerics;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
@@ -41,7 +43,7 @@ public class ResultTests
         return f;
     }
 
-    private static string Amount(SceneObject button) => button.GetChild(0).GetComponent<TextRenderer>()!.Text;
+    private static string Amount(SceneObject button) => button.GetChild(0).GetComponent<UiText>()!.Text;
 
     [Theory]
     [InlineData(0, 1, 1, 800UL)]
@@ -98,6 +100,25 @@ public class ResultTests
         Result.OnDoubleDraw();
         f.StepGame(1f);
         Assert.Equal(before + paid, UserData.GetGoldNum());
+    }
+
+    [Fact]
+    public void TheCollectButtonOfTheDesignCollects()
+    {
+        using RunFixture f = Open(0);
+        ulong before = UserData.GetGoldNum();
+        Assert.True(f.StepUntil(() => Result.m_Btn_List_1.ActiveSelf && Result.m_DrawAward_Btn_Obj.ActiveSelf, 10f));
+        Vector2 at = UiSystem.Of(f.World).CanvasToScreen(Result.m_DrawAward_Btn_Obj.GetComponent<UiRect>()!.CanvasBox.Centre);
+
+        f.World.Pointer.Release(at);
+        f.Step(RunFixture.Frame);
+        f.World.Pointer.Press(at);
+        f.Step(RunFixture.Frame);
+        f.World.Pointer.Release(at);
+        f.StepGame(1f);
+
+        Assert.Equal(before + 800, UserData.GetGoldNum());
+        Assert.True(RunFixture.IsShown(UIs.UI_Main));
     }
 
     [Theory]
@@ -250,7 +271,7 @@ public class ResultTests
         Assert.Equal(-1, UserData.GetAwardEquipID());
         Assert.False(Result.m_AwardEquipProgress_Obj.ActiveSelf);
         Assert.True(Result.m_Gold_Obj.ActiveSelf);
-        Assert.Equal(CC_Config.OnNumConversions(800, 2), Result.m_Gold_Obj.GetChild(1).GetComponent<TextRenderer>()!.Text);
+        Assert.Equal(CC_Config.OnNumConversions(800, 2), Result.m_Gold_Obj.GetChild(1).GetComponent<UiText>()!.Text);
         Assert.True(f.StepUntil(() => Result.m_Btn_List_1.ActiveSelf && Result.m_DrawAward_Btn_Obj.ActiveSelf, 4f));
         Assert.False(Result.m_Gold_Obj.ActiveSelf);
     }

@@ -165,13 +165,14 @@ public class ScreenManagerTests
 
             f.Step(1.9f);
             Assert.True(Ui(UIs.UI_Logo).ActiveSelf);
-            Assert.InRange(Ui(UIs.UI_Logo).GetComponent<CC_Logo>()!.m_Loading_Slider.FillAmount, 0.9f, 1f);
+            Assert.InRange(Ui(UIs.UI_Logo).GetComponent<CC_Logo>()!.m_Loading_Slider.Normalized, 0.9f, 1f);
 
             f.Step(0.2f);
             Assert.False(Ui(UIs.UI_Logo).ActiveSelf);
             Assert.True(Ui(UIs.UI_Main).ActiveSelf);
             Assert.Equal((int)UIs.UI_Main, ScreenFixture.CurrentId);
             Assert.Empty(f.World.Errors);
+            Assert.DoesNotContain(f.LogLines, l => l.Contains("Template", StringComparison.Ordinal) || l.Contains("not found", StringComparison.Ordinal));
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 using LaneStorm.Tests.Foundation;
 using LaneStorm.UiAnim;
 
@@ -14,9 +15,10 @@ public class UiAnimTests
     {
         SceneObject o = s.World.CreateObject("Element");
         o.LocalPosition = position;
+        o.AddComponent<UiRect>().Size = size;
         if (image)
         {
-            o.AddComponent<SpriteRenderer>().Size = size;
+            o.AddComponent<UiImage>();
         }
 
         return o;
@@ -54,7 +56,7 @@ public class UiAnimTests
             x.alphspeed = 0.25f;
             x.autoPlay = true;
         });
-        SpriteRenderer r = o.GetComponent<SpriteRenderer>()!;
+        UiImage r = o.GetComponent<UiImage>()!;
         Assert.Equal(1f, r.Color.A);
 
         s.World.Step(Frame);
@@ -170,7 +172,7 @@ public class UiAnimTests
         open.openType = type;
         s.World.Time.TimeScale = 0;
         o.SetActive(true);
-        SpriteRenderer rect = o.GetComponent<SpriteRenderer>()!;
+        UiRect rect = o.GetComponent<UiRect>()!;
         Assert.Equal(new Vector2(300, 100), rect.Size);
         Assert.Equal(200 + startOffset, o.LocalPosition.Y);
 
