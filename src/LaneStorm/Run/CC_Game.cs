@@ -81,8 +81,6 @@ public sealed partial class CC_Game : Component
     public SceneObject? m_Camera_Obj;
     public List<int> m_UAYID_List = new();
 
-    private Template? m_MapTemplate;
-
     /// <summary>The car's component, or null while there is no car.</summary>
     private CC_Player? Player => SceneObject.IsAlive(Car_Obj) ? Car_Obj!.GetComponent<CC_Player>() : null;
 
@@ -171,6 +169,10 @@ public sealed partial class CC_Game : Component
         isMove = isBoss = isSprint = isAdsorb = false;
         isSuccess = 0;
         isExp = 0;
+
+        // The level record is read from m_modeId and m_levelId, so they must name the level asked for.
+        m_modeId = modeid;
+        m_levelId = levelid;
         Init(modeid, levelid);
     }
 

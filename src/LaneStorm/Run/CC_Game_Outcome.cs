@@ -149,6 +149,7 @@ public sealed partial class CC_Game
         if (id == 1)
         {
             isSuccess = 1;
+
             // Without a boss gift screen in the design the result opens instead, so the run still ends.
             bool bossGift = CurLevel is { isBoss: not 0 } && CC_UIManager.OpenUI(UIs.UI_BossGift, UIs.UI_None) != null;
             if (!bossGift)

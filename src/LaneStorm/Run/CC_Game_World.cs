@@ -3,8 +3,8 @@ using LaneStorm.Combat;
 using LaneStorm.Engine.Physics;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
-using LaneStorm.Engine.Templates;
 using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 
 namespace LaneStorm.Run;
@@ -23,18 +23,14 @@ public sealed partial class CC_Game
         int k = (UserData.GetGameModeAndLevel(1) - 1) / 10;
         int i = ((k % m_Map_Objs.Length) + m_Map_Objs.Length) % m_Map_Objs.Length;
         Template wanted = m_Map_Objs[i];
-        if (SceneObject.IsAlive(m_Map_Obj) && m_MapTemplate == wanted)
+        if (SceneObject.IsAlive(m_Map_Obj) && m_Map_Obj!.SourceTemplate == wanted)
         {
             return;
         }
 
         m_Map_Obj?.Destroy();
         m_Map_Obj = wanted.Instantiate(World, m_Game_Obj!.GetChild(0));
-        m_MapTemplate = wanted;
-        if (m_Map_Obj != null)
-        {
-            m_Map_Obj.LocalPosition = Vector3.Zero;
-        }
+        m_Map_Obj.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>Loads the template and image of a car when it is not the current one.</summary>

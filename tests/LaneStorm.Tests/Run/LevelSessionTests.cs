@@ -189,6 +189,47 @@ public class LevelSessionTests
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
+    [Fact]
+    public void EachSetUpEmptiesTheRunsContainersButKeepsRoadCarAndLanes()
+    {
+        using var f = new RunFixture(RunTables.Default().With(1, 1, ("enemyDatas", "")));
+        f.OpenRun();
+        LaneStorm.Engine.Scene.SceneObject road = Game.m_Map_Obj!;
+        LaneStorm.Engine.Scene.SceneObject car = Game.Car_Obj!;
+        LaneStorm.Engine.Scene.SceneObject[] containers =
+            { Game.m_Enemy_Tra, Game.m_PlayerButtle_Tra, Game.m_EnemyButtle_Tra, Game.m_Effect_Tra, Game.m_Skill_Tra };
+        foreach (LaneStorm.Engine.Scene.SceneObject c in containers)
+        {
+            f.World.CreateObject("Leftover", c);
+        }
+
+        Game.OnNextLevel(1, 2);
+        f.Step(RunFixture.Frame);
+        Assert.All(containers, c => Assert.Equal(0, c.ChildCount));
+        Assert.Same(road, Game.m_Map_Obj);
+        Assert.Same(car, Game.Car_Obj);
+        Assert.Equal(5, Game.m_CreateEnemyTool_Tra.ChildCount);
+        Assert.Equal(2, Game.m_levelId);
+        Assert.True(Game.isPlay);
+    }
+
+    [Fact]
+    public void BackInTheHubAnotherEquippedCarIsSwappedIn()
+    {
+        using var f = new RunFixture();
+        LaneStorm.Engine.Scene.SceneObject old = Game.Car_Obj!;
+        UserData.SetCurCarEquip(RunTables.OtherCar);
+        Game.OnStart();
+        Assert.Equal(RunTables.OtherCar, Game.CurCarID);
+        Assert.Same(old, Game.Car_Obj);
+        f.Step(0.52f);
+        Assert.NotSame(old, Game.Car_Obj);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(150f, Game.Car_Obj!.GetComponent<LaneStorm.Combat.CC_Player>()!.blood);
+        f.Step(0.5f);
+        Assert.Equal(new Vector3(0, -3.5f, 0), Game.Car_Obj.Position);
+    }
+
     [Theory]
     [InlineData(0f, "00", "00:00", "00:00:00")]
     [InlineData(5.9f, "05", "00:05", "00:00:05")]

@@ -4,6 +4,7 @@ namespace LaneStorm.Tests.Run;
 public sealed class RunTables
 {
     public const int Car = 101;
+    public const int OtherCar = 102;
     public const int SmallEnemy = 1;
     public const int BigEnemy = 2;
     public const int RoadEnemy = 3;
@@ -25,10 +26,11 @@ public sealed class RunTables
         Enemy(RoadEnemy1, type: 1, odds: 0, length: 1),
     };
 
-    /// <summary>The equipment: the car every run drives, owned from the start.</summary>
+    /// <summary>The equipment: the car every run drives, owned from the start, and a second car not owned.</summary>
     public List<Dictionary<string, object>> Equips { get; } = new()
     {
         new() { ["id"] = Car, ["type"] = 1, ["blood"] = 100.0, ["initnum"] = 1, ["maxnum"] = 1, ["prefab"] = "Test/Car", ["sprite"] = "" },
+        new() { ["id"] = OtherCar, ["type"] = 1, ["blood"] = 150.0, ["initnum"] = 0, ["maxnum"] = 1, ["prefab"] = "Test/Car", ["sprite"] = "" },
     };
 
     public List<Dictionary<string, object>> TimeEvents { get; } = new();

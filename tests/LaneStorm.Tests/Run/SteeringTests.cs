@@ -178,4 +178,20 @@ public class SteeringTests
         Assert.False(Game.isPause);
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void PlayingAndSteeringAllocateNothingPerFrame()
+    {
+        using RunFixture f = Playing();
+        f.Step(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            f.World.Pointer.Move(f.ScreenCentre + new Vector2(i % 50, -i % 30));
+            f.World.Step(RunFixture.Frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Game.curTime > 4f);
+    }
 }

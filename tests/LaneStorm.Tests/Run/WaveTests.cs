@@ -79,9 +79,9 @@ public class WaveTests
     }
 
     [Fact]
-    public void PauseStopsTheWindowClockButNotTheLanes()
+    public void PauseStopsTheWindowAndWaveClocksButNotTheLanes()
     {
-        using var f = new RunFixture();
+        using var f = new RunFixture(WithWaves("50").With(1, 1, ("enemyDatas", "1/2")));
         f.StartPlaying();
         Assert.True(f.StepUntil(() => Game.m_WayId_List.Count > 0, 10f));
         f.World.Pointer.Release(f.ScreenCentre);
@@ -89,10 +89,13 @@ public class WaveTests
         Assert.True(Game.isPause);
 
         float window = Game.createTime;
+        float clock = Game.gameTime;
         float[] before = Game.m_CreateEnemyTool_Tra.Children.Select(l => l.GetComponent<CC_CreateEnemy>()!.time).ToArray();
         f.StepGame(0.5f);
         float[] after = Game.m_CreateEnemyTool_Tra.Children.Select(l => l.GetComponent<CC_CreateEnemy>()!.time).ToArray();
         Assert.Equal(window, Game.createTime);
+        Assert.Equal(clock, Game.gameTime);
+        Assert.True(clock > 0);
         Assert.Contains(after.Zip(before), p => p.First != p.Second);
     }
 

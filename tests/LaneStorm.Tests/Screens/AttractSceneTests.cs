@@ -34,6 +34,7 @@ public class AttractSceneTests
         var carXs = new HashSet<float>();
         bool signSeen = false;
         int mostSparks = 0;
+        int mostTraffic = 0;
 
         for (int i = 0; i < 6 * 60; i++)
         {
@@ -41,12 +42,14 @@ public class AttractSceneTests
             carXs.Add(MathF.Round(car.Position.X, 1));
             signSeen |= sign.ActiveInHierarchy;
             mostSparks = Math.Max(mostSparks, w.Roots.Count(r => r.Name == "Spark"));
+            mostTraffic = Math.Max(mostTraffic, w.Roots.Count(r => r.Tag == "Enemy"));
         }
 
         Assert.Empty(w.Errors);
         Assert.True(carXs.Count > 3, "the car never changed lane");
         Assert.True(signSeen, "the READY sign never showed");
         Assert.InRange(mostSparks, 4, 40); // sparks are fired and also leave
+        Assert.InRange(mostTraffic, 2, 12);
     }
 
     [Fact]
@@ -86,7 +89,7 @@ public class AttractSceneTests
 
         w.Pointer.Move(new Vector2(-2000, 800));
         Run(w, 0.1f);
-        Assert.Equal(-3f, car.Position.X, 3);
+        Assert.Equal(car.GetComponent<AttractCar>()!.MinX, car.Position.X, 3);
 
         w.Pointer.Release(new Vector2(-2000, 800));
         Run(w, 0.1f);

@@ -13,7 +13,7 @@ namespace LaneStorm.Tests.Screens;
 public class ResultTests
 {
     private const int AwardCar = 102;
-    private const int OtherCar = 103;
+    private const int NextCar = 103;
 
     private static CC_Result Result => CC_Result.instance!;
 
@@ -23,7 +23,8 @@ public class ResultTests
     private static RunTables Tables()
     {
         RunTables t = RunTables.Default().With(1, 1, ("passAward", "500"), ("enemyDatas", ""));
-        foreach (int id in new[] { AwardCar, OtherCar })
+        t.Equips.RemoveAll(e => (int)e["id"] != RunTables.Car);
+        foreach (int id in new[] { AwardCar, NextCar })
         {
             t.Equips.Add(new() { ["id"] = id, ["type"] = 1, ["odd"] = 100, ["maxnum"] = 1, ["name"] = "car_" + id, ["sprite"] = "Art/Cars/Car" + id });
         }
@@ -235,8 +236,8 @@ public class ResultTests
         }
 
         // The next car starts from 0 and this win's progress is added at once.
-        Assert.Equal(OtherCar, UserData.GetAwardEquipID());
-        Assert.Equal(OtherCar, Result.awardEquipID);
+        Assert.Equal(NextCar, UserData.GetAwardEquipID());
+        Assert.Equal(NextCar, Result.awardEquipID);
         Assert.InRange(UserData.GetAwardWeaponProgress(), 10, 19);
         Assert.False(Result.m_Btn_List_0.ActiveSelf);
         Assert.True(Result.m_Btn_List_1.ActiveSelf);
@@ -252,7 +253,7 @@ public class ResultTests
         Game.isSuccess = 1;
         CC_UIManager.ShowWin();
 
-        Assert.Equal(OtherCar, UserData.GetAwardEquipID());
+        Assert.Equal(NextCar, UserData.GetAwardEquipID());
         Assert.InRange(UserData.GetAwardWeaponProgress(), 10, 19);
         Assert.True(Result.m_AwardEquipProgress_Obj.ActiveSelf);
     }
@@ -262,7 +263,7 @@ public class ResultTests
     {
         using var f = new RunFixture(Tables());
         UserData.SetEquip(AwardCar, 1);
-        UserData.SetEquip(OtherCar, 1);
+        UserData.SetEquip(NextCar, 1);
         f.StartPlaying();
         Game.isSuccess = 1;
         CC_Config.instance.temporary.gold = 300;
@@ -280,8 +281,8 @@ public class ResultTests
     public void ALoneCarLeftIsStillDrawn()
     {
         var t = Tables();
-        t.Equips.RemoveAll(e => (int)e["id"] == OtherCar);
-        t.Equips.Add(new() { ["id"] = OtherCar, ["type"] = 1, ["odd"] = 1, ["maxnum"] = 1, ["sprite"] = "" });
+        t.Equips.RemoveAll(e => (int)e["id"] == NextCar);
+        t.Equips.Add(new() { ["id"] = NextCar, ["type"] = 1, ["odd"] = 1, ["maxnum"] = 1, ["sprite"] = "" });
         using var f = new RunFixture(t);
         f.StartPlaying();
         Game.isSuccess = 1;
@@ -289,6 +290,6 @@ public class ResultTests
 
         Result.RefreshAwardWeapon();
 
-        Assert.Equal(OtherCar, UserData.GetAwardEquipID());
+        Assert.Equal(NextCar, UserData.GetAwardEquipID());
     }
 }
