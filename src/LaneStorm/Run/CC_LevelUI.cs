@@ -26,6 +26,9 @@ public sealed partial class CC_LevelUI : CC_UIParent
     private static readonly ColorF FlashClear = new(1, 0, 0, 0);
     private static readonly ColorF FlashRed = new(1, 0, 0, 0.6f);
 
+    // The bar's texts, made once: the progress changes many times in a run.
+    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
     public static CC_LevelUI? instance;
 
     public Template? BossPrompt_Prefab;
@@ -81,6 +84,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
     // What the texts show, so that a tick formats only when it changes.
     private int _shownLevel = -1;
     private int _shownSecond = -1;
+    private int _shownPercent = -1;
     private Action? _hideFlash;
 
     private SceneObject PlayerCellList => m_PlayerBlood_Obj.GetChild(4);
@@ -215,14 +219,24 @@ public sealed partial class CC_LevelUI : CC_UIParent
 
     public void OnAddTime(float time) => this.time += time;
 
+    /// <summary>The session calls this every tick; the text is formatted only when the whole per cent changes.</summary>
     public void OnShowCurLevelSlider(float value)
     {
         m_CurLevel_Slider_Obj.Value = value;
-        m_CurLevel_Progress_Text.Text = ProgressText(value);
+        int percent = (int)(value * 100);
+        if (percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            m_CurLevel_Progress_Text.Text = ProgressText(value);
+        }
     }
 
     /// <summary>The whole per cent, truncated: 0.999 shows "99%".</summary>
-    public static string ProgressText(float value) => ((int)(value * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    public static string ProgressText(float value)
+    {
+        int percent = (int)(value * 100);
+        return percent >= 0 && percent < PercentTexts.Length ? PercentTexts[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
 
     /// <summary>Starts (or, with 0, clears) the timer of a skill slot.</summary>
     public void OnAddSkillTime(int type, float time)
