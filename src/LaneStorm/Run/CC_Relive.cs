@@ -20,6 +20,7 @@ public sealed class CC_Relive : CC_UIParent
     /// <summary>Five ring segments, children 0 to 4.</summary>
     public SceneObject m_Time_List = null!;
     public SceneObject skip_Btn = null!;
+    /// <summary>Connected to the free relive when the screen first starts.</summary>
     public SceneObject freeRelive_Btn = null!;
     public SceneObject jewelRelive_Btn = null!;
 
@@ -30,7 +31,11 @@ public sealed class CC_Relive : CC_UIParent
     /// <summary>Relives used so far in this run.</summary>
     public int reliveNum;
 
-    protected override void Start() => Init();
+    protected override void Start()
+    {
+        Init();
+        freeRelive_Btn.GetComponent<UiButton>()!.Clicked += OnClick_FreeRelive_Btn;
+    }
 
     protected override void OnEnable()
     {
