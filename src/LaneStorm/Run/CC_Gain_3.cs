@@ -1,4 +1,3 @@
-using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;

@@ -1,11 +1,8 @@
 using System.Globalization;
-using LaneStorm.Combat;
 using LaneStorm.Engine.Core;
-using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
-using LaneStorm.Engine.Tweens;
 using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;

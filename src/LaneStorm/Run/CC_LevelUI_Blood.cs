@@ -40,7 +40,7 @@ public sealed partial class CC_LevelUI
     public void OnShowPlayerBloodAnim()
     {
         m_PlayerBlood_Obj.SetActive(false);
-        Sprite? car = CC_Game.instance.Car_Obj?.GetComponentInChildren<UiImage>(includeInactive: true)?.Sprite;
+        Sprite? car = CC_Game.instance.Car_Obj?.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite;
         if (car != null)
         {
             m_PlayerBlood_Obj.GetChild(0).GetComponent<UiImage>()!.Sprite = car;

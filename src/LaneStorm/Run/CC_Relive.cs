@@ -1,5 +1,4 @@
 using System.Globalization;
-using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;

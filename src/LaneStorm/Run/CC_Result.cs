@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;

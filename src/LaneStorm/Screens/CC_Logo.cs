@@ -1,5 +1,4 @@
 using LaneStorm.Engine.Device;
-using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Services;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneStorm.Engine.Core;
-using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.UI;
 

@@ -62,6 +62,19 @@ public class HudTests
     }
 
     [Fact]
+    public void ThePlayerBarShowsTheCarsImage()
+    {
+        using var f = new RunFixture(Quiet());
+        f.OpenRun();
+        Sprite car = f.World.Resources.LoadSprite("Art/Cars/Car102")!;
+        Game.Car_Obj!.AddComponent<SpriteRenderer>().Sprite = car;
+
+        Hud.OnShowPlayerBloodAnim();
+
+        Assert.Same(car, Hud.m_PlayerBlood_Obj.GetChild(0).GetComponent<UiImage>()!.Sprite);
+    }
+
+    [Fact]
     public void AHitFlashesRedAndTheFlashHidesWhenItsYoyoEnds()
     {
         using var f = new RunFixture(Quiet());
