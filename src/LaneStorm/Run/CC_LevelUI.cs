@@ -82,6 +82,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
     private int _shownLevel = -1;
     private int _shownSecond = -1;
     private int _shownPercent = -1;
+    private bool _bossEnded;
     private Action? _hideFlash;
 
     private SceneObject PlayerCellList => m_PlayerBlood_Obj.GetChild(4);

@@ -71,6 +71,7 @@ public sealed partial class CC_LevelUI
 
     public void OnBossBloodInit(double blood, SceneObject obj)
     {
+        _bossEnded = false;
         bossBlood = blood;
         gridBossBlood = blood / BossCells;
         boss_Obj = obj;
@@ -96,6 +97,13 @@ public sealed partial class CC_LevelUI
             return;
         }
 
+        // Hits landing in the step that ended the boss report again; the session hears of its end once.
+        if (_bossEnded)
+        {
+            return;
+        }
+
+        _bossEnded = true;
         ShowCells(BossCellList, false);
         boss_Obj?.GetComponent<CC_Enemy>()?.OnObjDestroy();
         isStart = false;
@@ -124,6 +132,7 @@ public sealed partial class CC_LevelUI
 
     public void OnShowBossBloodAnim()
     {
+        _bossEnded = false;
         m_CurLevel_Obj.SetActive(false);
         StartSequence(IOnShowBossBloodAnim());
     }

@@ -144,6 +144,24 @@ public class HudTests
     }
 
     [Fact]
+    public void ABossReportedBeatenTwiceEndsTheLevelOnce()
+    {
+        using var f = new RunFixture(RunTables.Default().With(1, 1, ("isBoss", 1), ("enemyDatas", "")));
+        f.StartPlaying();
+        SceneObject boss = f.World.CreateObject("Boss");
+        boss.AddComponent<CC_Enemy>();
+        ShowBossBar();
+        Hud.OnBossBloodInit(1000, boss);
+
+        Hud.OnDeductBossBlood(1000);
+        Hud.OnDeductBossBlood(1040);
+        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Result), 5f));
+        f.StepGame(3f);
+
+        Assert.Equal(2, UserData.GetGameModeAndLevel(1));
+    }
+
+    [Fact]
     public void TheBossCountdownStartsAtTheBossTimeAfterTheBarFillsAndRunsOutIntoTheLoss()
     {
         using var f = new RunFixture(RunTables.Default().With(1, 1, ("isBoss", 1), ("bossTime", 60), ("enemyDatas", "")));
