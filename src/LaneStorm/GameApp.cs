@@ -15,8 +15,17 @@ public static class GameApp
 
     public static int Run(GameOptions options)
     {
-        Directory.CreateDirectory(options.DataDir);
-        Log.OpenFile(options.LogPath);
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+            Log.OpenFile(options.LogPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{Title} cannot use the data folder '{options.DataDir}': {e.Message}");
+            return 1;
+        }
+
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");

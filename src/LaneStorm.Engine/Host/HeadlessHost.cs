@@ -33,6 +33,11 @@ public sealed class HeadlessHost
         AudioService.Current.Silence();
         long limit = _options.Seconds is double s ? (long)Math.Ceiling(s / FrameSeconds - 1e-6) : long.MaxValue;
         Log.Write($"Headless run for {(_options.Seconds is double d ? $"{d} simulated seconds" : "ever")}.");
+        if (_options.ScreenshotPath != null)
+        {
+            Log.Write("No screenshot: a headless run draws nothing.");
+        }
+
         while (Frames < limit)
         {
             _world.Step(FrameSeconds);

@@ -32,6 +32,7 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[RadialFill.MaxPoints];
     private readonly short[] _fanIndices = new short[(RadialFill.MaxPoints - 2) * 3];
     private readonly NVector2[] _fanPoints = new NVector2[RadialFill.MaxPoints];
+    private readonly SlicePiece[] _slices = new SlicePiece[NineSlice.MaxPieces];
     private int _width;
     private int _height;
 
@@ -126,6 +127,12 @@ internal sealed partial class WorldRenderer : IDisposable
         float rotation = -r.Obj.Rotation * (MathF.PI / 180f);
         XnaColor tint = ToXna(r.Color);
 
+        if (r.DrawMode == SpriteDrawMode.Sliced)
+        {
+            DrawSliced(r, sprite, texture, view, tint, rotation, flipX, flipY);
+            return;
+        }
+
         if (filled && r.FillMethod == FillMethod.Radial)
         {
             DrawRadial(r, texture, view, tint, flipX, flipY);
@@ -178,6 +185,53 @@ internal sealed partial class WorldRenderer : IDisposable
         }
 
         _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
+    }
+
+    private void DrawSliced(SpriteRenderer r, Sprite sprite, Texture2D texture, ViewTransform view, XnaColor tint, float rotation, bool flipX, bool flipY)
+    {
+        NVector2 size = r.Size;
+        var offset = NVector2.Zero;
+        if (r.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && r.FillAmount < 1f)
+        {
+            // The bar shortens towards its origin; the borders stay whole.
+            bool horizontal = r.FillMethod == FillMethod.Horizontal;
+            float full = horizontal ? size.X : size.Y;
+            float cut = full * (1f - r.FillAmount);
+            float shift = r.EffectiveFillOrigin is FillOrigin.Left or FillOrigin.Bottom ? -cut / 2f : cut / 2f;
+            size = horizontal ? new NVector2(full - cut, size.Y) : new NVector2(size.X, full - cut);
+            offset = horizontal ? new NVector2(shift, 0f) : new NVector2(0f, shift);
+        }
+
+        System.Numerics.Vector4 texels = r.SliceBorder.ToVector4() * (sprite.PixelsPerUnit / Resources.ResourceLoader.SvgUnitsPerWorldUnit);
+        int n = NineSlice.Build(size, r.SliceBorderUnits, texels, texture.Width, texture.Height, _slices);
+        System.Numerics.Matrix3x2 world = r.Obj.WorldMatrix;
+        NVector3 objScale = r.Obj.LossyScale;
+        float ppu = view.PixelsPerUnit;
+        SpriteEffects effects = (flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (flipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        for (int i = 0; i < n; i++)
+        {
+            SlicePiece piece = _slices[i];
+            NVector2 local = piece.Centre + offset;
+
+            // The object's own negative scale mirrors through its matrix; the renderer's flags mirror here.
+            if (r.FlipX)
+            {
+                local.X = -local.X;
+            }
+
+            if (r.FlipY)
+            {
+                local.Y = -local.Y;
+            }
+
+            NVector2 at = view.WorldToScreen(NVector2.Transform(local, world));
+            var scale = new XnaVector2(
+                piece.Size.X * MathF.Abs(objScale.X) * ppu / piece.SourceWidth,
+                piece.Size.Y * MathF.Abs(objScale.Y) * ppu / piece.SourceHeight);
+            var source = new Rectangle(piece.SourceX, piece.SourceY, piece.SourceWidth, piece.SourceHeight);
+            var origin = new XnaVector2(piece.SourceWidth / 2f, piece.SourceHeight / 2f);
+            _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
+        }
     }
 
     private void DrawRadial(SpriteRenderer r, Texture2D texture, ViewTransform view, XnaColor tint, bool flipX, bool flipY)

@@ -7,7 +7,7 @@ public enum RenderSpace
     World,
 
     /// <summary>
-    /// The screen overlay: units of a 540×960 reference canvas, origin at the canvas centre, y up, scaled to the
+    /// The screen overlay: units of a 1080×1920 reference canvas, origin at the canvas centre, y up, scaled to the
     /// real canvas. Drawn after every world-space renderer, as UI is.
     /// </summary>
     Screen,

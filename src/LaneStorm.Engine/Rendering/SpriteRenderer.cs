@@ -7,6 +7,8 @@ namespace LaneStorm.Engine.Rendering;
 /// Draws a sprite centred on its object, tinted by <see cref="Color"/> (alpha included), optionally showing only
 /// a part of it by <see cref="FillAmount"/>. Without a size of its own it takes the sprite's size in world units
 /// (or reference pixels in screen space); the object's scale applies on top.
+/// A sliced sprite keeps its borders whole; a horizontal or vertical fill shortens it from the far side (the
+/// borders stay whole, as a bar's ends should), and a radial fill does not apply to it.
 /// </summary>
 public sealed class SpriteRenderer : Renderer, IColored, ISized
 {
@@ -30,6 +32,11 @@ public sealed class SpriteRenderer : Renderer, IColored, ISized
         get => _fill;
         set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    public SpriteDrawMode DrawMode { get; set; }
+
+    /// <summary>Nine-slice borders in SVG units, as the artwork marks them.</summary>
+    public Border SliceBorder { get; set; }
 
     public bool FlipX { get; set; }
 
@@ -60,6 +67,11 @@ public sealed class SpriteRenderer : Renderer, IColored, ISized
             return Space == RenderSpace.Screen ? world * Resources.ResourceLoader.SvgUnitsPerWorldUnit : world;
         }
     }
+
+    /// <summary>The slice borders in the sprite's natural units (world units, or reference pixels on screen).</summary>
+    public Vector4 SliceBorderUnits => Space == RenderSpace.Screen
+        ? SliceBorder.ToVector4()
+        : SliceBorder.ToVector4() / Resources.ResourceLoader.SvgUnitsPerWorldUnit;
 
     /// <summary>The origin actually used for the current method.</summary>
     public FillOrigin EffectiveFillOrigin => (FillMethod, FillOrigin) switch

@@ -49,7 +49,7 @@ public sealed class UiButton : Component, IUiPointerDownHandler, IUiPointerUpHan
 
     public bool IsPressed => _pressed;
 
-    /// <summary>Clicks the button as the pointer would, if it is interactable.</summary>
+    /// <summary>Clicks the button as the pointer would, if it is interactable and shown.</summary>
     public void Click()
     {
         if (!_interactable || !IsActiveAndEnabled)

@@ -6,13 +6,29 @@ namespace LaneStorm.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree: its object (a scene root, with a <see cref="UiRect"/>) covers the letterboxed canvas, in
-/// canvas units: 960 high and as wide as the canvas's shape allows (540 on a 9:16 canvas), origin at the centre,
-/// y up. Everything under it is drawn after the world, in hierarchy order, and takes the pointer first.
+/// canvas units: the reference height (1920) high and as wide as the canvas's shape allows (1080 on a 9:16 canvas),
+/// origin at the centre, y up. Everything under it is drawn after the world, in hierarchy order, and takes the
+/// pointer first.
 /// Canvases draw by <see cref="SortOrder"/>, ties in the order they were enabled.
 /// </summary>
 public sealed class UiCanvas : Component
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (IsActiveAndEnabled)
+            {
+                UiSystem system = UiSystem.Of(World);
+                system.RemoveCanvas(this);
+                system.AddCanvas(this);
+            }
+        }
+    }
 
     /// <summary>The canvas's size in canvas units, following the world's screen shape.</summary>
     public Vector2 CanvasSize

@@ -24,9 +24,9 @@ public sealed class UiDropdown : Component, IUiClickHandler
 
     public UiText? CaptionText { get; set; }
 
-    public float ItemHeight { get; set; } = 56f;
+    public float ItemHeight { get; set; } = 100f;
 
-    public float FontSize { get; set; } = 26f;
+    public float FontSize { get; set; } = 44f;
 
     public ColorF ListColor { get; set; } = new(0.12f, 0.14f, 0.19f, 0.96f);
 
@@ -46,7 +46,7 @@ public sealed class UiDropdown : Component, IUiClickHandler
     public bool IsOpen => SceneObject.IsAlive(_list);
 
     /// <summary>The open list's object (its children are the items, in option order), or null.</summary>
-    public SceneObject? List => IsOpen ? _list : null;
+    public SceneObject? OpenList => IsOpen ? _list : null;
 
     public void SetValueWithoutNotify(int value) => SetValue(value, notify: false);
 
@@ -140,7 +140,7 @@ public sealed class UiDropdown : Component, IUiClickHandler
         SceneObject label = World.CreateObject("Label", item);
         UiRect lr = label.AddComponent<UiRect>();
         lr.Stretch();
-        lr.Size = new Vector2(-24f, 0f);
+        lr.Size = new Vector2(-48f, 0f);
         UiText text = label.AddComponent<UiText>();
         text.Text = Options[index];
         text.FontSize = FontSize;

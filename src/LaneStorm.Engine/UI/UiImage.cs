@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Resources;
 
@@ -6,7 +7,8 @@ namespace LaneStorm.Engine.UI;
 
 /// <summary>
 /// An image in its rectangle, tinted by its colour. Without a sprite it is a plain rectangle of its colour.
-/// Sliced images keep <see cref="Border"/> (canvas units at the sprite's own size: one per SVG unit) at each side;
+/// Sliced images keep <see cref="Border"/> (canvas units at the sprite's own size: one per SVG unit) at each side,
+/// shrinking the borders in proportion in a rectangle smaller than two of them;
 /// filled ones show <see cref="FillAmount"/> of the sprite by <see cref="FillMethod"/> from <see cref="FillOrigin"/>.
 /// </summary>
 public sealed class UiImage : UiGraphic
@@ -21,8 +23,8 @@ public sealed class UiImage : UiGraphic
     /// <summary>Simple images only: fit the sprite inside the rectangle with its own aspect, centred.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Sliced images: the border widths, left and right (x) and top and bottom (y).</summary>
-    public Vector2 Border { get; set; }
+    /// <summary>Sliced images: the widths of the four sides, in SVG units (<c>{ "Left": 40, "Right": 40, ... }</c>).</summary>
+    public Border Border { get; set; }
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
@@ -83,25 +85,23 @@ public sealed class UiImage : UiGraphic
 
     private void EmitSliced(UiDrawList list, Matrix3x2 transform, UiBox box)
     {
-        Vector2 natural = NaturalSize;
-        Vector2 border = Vector2.Clamp(Border, Vector2.Zero, natural * 0.5f);
-
-        // Borders shrink together when the rectangle is smaller than both of them.
-        float sx = box.Width < border.X * 2f && border.X > 0f ? box.Width / (border.X * 2f) : 1f;
-        float sy = box.Height < border.Y * 2f && border.Y > 0f ? box.Height / (border.Y * 2f) : 1f;
-        Span<float> xs = stackalloc float[] { box.Min.X, box.Min.X + border.X * sx, box.Max.X - border.X * sx, box.Max.X };
-        Span<float> ys = stackalloc float[] { box.Max.Y, box.Max.Y - border.Y * sy, box.Min.Y + border.Y * sy, box.Min.Y };
-        Span<float> us = stackalloc float[] { 0f, border.X / natural.X, 1f - border.X / natural.X, 1f };
-        Span<float> vs = stackalloc float[] { 0f, border.Y / natural.Y, 1f - border.Y / natural.Y, 1f };
-        var color = DrawnColor;
-        for (int row = 0; row < 3; row++)
+        Sprite sprite = Sprite!;
+        int tw = sprite.Image.Width;
+        int th = sprite.Image.Height;
+        Vector4 border = Border.ToVector4();
+        Vector4 texels = border * (sprite.PixelsPerUnit / ResourceLoader.SvgUnitsPerWorldUnit);
+        Span<SlicePiece> pieces = stackalloc SlicePiece[NineSlice.MaxPieces];
+        int n = NineSlice.Build(box.Size, border, texels, tw, th, pieces);
+        ColorF color = DrawnColor;
+        Vector2 centre = box.Centre;
+        for (int i = 0; i < n; i++)
         {
-            for (int col = 0; col < 3; col++)
-            {
-                var local = new UiBox(new Vector2(xs[col], ys[row + 1]), new Vector2(xs[col + 1], ys[row]));
-                var uv = new UiBox(new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]));
-                list.AddQuad(Sprite, color, transform, local, uv);
-            }
+            SlicePiece p = pieces[i];
+            Vector2 at = centre + p.Centre;
+            var local = new UiBox(at - p.Size / 2f, at + p.Size / 2f);
+            var uv = new UiBox(new Vector2(p.SourceX / (float)tw, p.SourceY / (float)th),
+                new Vector2((p.SourceX + p.SourceWidth) / (float)tw, (p.SourceY + p.SourceHeight) / (float)th));
+            list.AddQuad(sprite, color, transform, local, uv);
         }
     }
 

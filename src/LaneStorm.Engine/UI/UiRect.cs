@@ -5,7 +5,7 @@ using LaneStorm.Engine.Scene;
 namespace LaneStorm.Engine.UI;
 
 /// <summary>
-/// The rectangle of a UI element in its parent's rectangle, in canvas units (the 540×960 reference canvas, y up).
+/// The rectangle of a UI element in its parent's rectangle, in canvas units (the 1080×1920 reference canvas of <see cref="Rendering.ScreenCanvas"/>, y up).
 /// <see cref="AnchorMin"/> and <see cref="AnchorMax"/> pick a box in the parent (0..1 from its bottom left);
 /// the element's width and height are that box's size plus <see cref="Size"/>; <see cref="Pivot"/> (0..1 inside the
 /// element) is the point that sits at the anchor point, the box's point at the same fraction, moved by the anchored

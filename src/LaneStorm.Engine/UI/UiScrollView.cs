@@ -8,6 +8,9 @@ namespace LaneStorm.Engine.UI;
 /// by drags and by the mouse wheel, along the axes allowed. The content never leaves a gap: it always covers the
 /// viewport along a scrolling axis, and content smaller than the viewport stays at its top (or left) edge.
 /// The object needs a raycast target (an image, transparent if need be) so that presses between items scroll too.
+/// With <see cref="Inertia"/> a flick keeps the content moving after the release, slowing by
+/// <see cref="DecelerationRate"/> (the share of speed left after a second) on real time, so it works while the game
+/// is paused; it stops at the ends.
 /// </summary>
 public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
 {
@@ -20,9 +23,16 @@ public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
     public bool Vertical { get; set; } = true;
 
     /// <summary>Canvas units moved per wheel step.</summary>
-    public float WheelStep { get; set; } = 60f;
+    public float WheelStep { get; set; } = 120f;
 
     public bool IsDragging { get; private set; }
+
+    public bool Inertia { get; set; } = true;
+
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Canvas units per second: followed during a drag, coasting after it.</summary>
+    public Vector2 Velocity { get; private set; }
 
     /// <summary>
     /// Where the content stands in its travel, 0 to 1 on each axis: x from the left end, y from the bottom end
@@ -78,11 +88,32 @@ public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
             Correction(content.Min.Y, content.Max.Y, view.Min.Y, view.Max.Y, fromMax: true)));
     }
 
-    public void OnBeginDrag(UiPointerEvent e) => IsDragging = true;
+    public void OnBeginDrag(UiPointerEvent e)
+    {
+        IsDragging = true;
+        Velocity = Vector2.Zero;
+    }
 
-    public void OnDrag(UiPointerEvent e) => ScrollBy(e.Delta);
+    public void OnDrag(UiPointerEvent e)
+    {
+        ScrollBy(e.Delta);
+        float dt = World.Time.UnscaledDeltaTime;
+        if (dt > 0f)
+        {
+            // Smoothed over a few frames, so one uneven frame does not decide the flick.
+            var along = new Vector2(Horizontal ? e.Delta.X : 0f, Vertical ? e.Delta.Y : 0f);
+            Velocity = Vector2.Lerp(Velocity, along / dt, 0.5f);
+        }
+    }
 
-    public void OnEndDrag(UiPointerEvent e) => IsDragging = false;
+    public void OnEndDrag(UiPointerEvent e)
+    {
+        IsDragging = false;
+        if (!Inertia)
+        {
+            Velocity = Vector2.Zero;
+        }
+    }
 
     public void OnScroll(UiPointerEvent e)
     {
@@ -90,9 +121,35 @@ public sealed class UiScrollView : Component, IUiDragHandler, IUiScrollHandler
         ScrollBy(Vertical ? new Vector2(0f, -step) : new Vector2(step, 0f));
     }
 
-    protected override void Update() => Clamp();
+    protected override void Update()
+    {
+        if (!IsDragging && Velocity != Vector2.Zero)
+        {
+            Coast(World.Time.UnscaledDeltaTime);
+        }
 
-    protected override void OnDisable() => IsDragging = false;
+        Clamp();
+    }
+
+    protected override void OnDisable()
+    {
+        IsDragging = false;
+        Velocity = Vector2.Zero;
+    }
+
+    private void Coast(float dt)
+    {
+        Vector3 before = Content?.Obj.LocalPosition ?? Vector3.Zero;
+        ScrollBy(Velocity * dt);
+        Vector3 after = Content?.Obj.LocalPosition ?? Vector3.Zero;
+        Velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
+
+        // Stopped by an end, or too slow to see: done.
+        if (Velocity.Length() < 20f || (after - before).Length() < Velocity.Length() * dt * 0.5f)
+        {
+            Velocity = Vector2.Zero;
+        }
+    }
 
     /// <summary>How far to move a span so it covers the view, or sits at the view's start edge when smaller.</summary>
     private static float Correction(float min, float max, float viewMin, float viewMax, bool fromMax)

@@ -16,7 +16,7 @@ namespace LaneStorm.Engine.UI;
 public sealed class UiSystem
 {
     /// <summary>How far, in canvas units, a press must move before it becomes a drag.</summary>
-    public const float DragThreshold = 10f;
+    public const float DragThreshold = 20f;
 
     private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
     private readonly World _world;
@@ -196,9 +196,13 @@ public sealed class UiSystem
                 return;
             }
 
+            // A drag ends the press: no click, and the pressed control lets go (a row of a list being scrolled).
             // The first drag step carries the whole way from the press, so a dragged thing keeps up with the pointer.
             _dragging = true;
             _clickHandler = null;
+            IUiPointerUpHandler? up = _upHandler;
+            _upHandler = null;
+            up?.OnPointerUp(_event);
             SendDrag(_dragHandler!, static (h, e) => h.OnBeginDrag(e));
         }
 

@@ -49,7 +49,7 @@ public sealed class UiText : UiGraphic
         set => _text = value ?? "";
     }
 
-    public float FontSize { get; set; } = 28f;
+    public float FontSize { get; set; } = 48f;
 
     public bool Bold { get; set; }
 
@@ -59,7 +59,7 @@ public sealed class UiText : UiGraphic
 
     public bool AutoShrink { get; set; }
 
-    public float MinFontSize { get; set; } = 12f;
+    public float MinFontSize { get; set; } = 20f;
 
     public float LineSpacing { get; set; } = 1.2f;
 

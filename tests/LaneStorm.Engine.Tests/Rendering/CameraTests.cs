@@ -83,4 +83,17 @@ public class CameraTests
         w.FlushDestroyed();
         Assert.Null(Camera.MainOf(w));
     }
+
+    [Theory]
+    [InlineData(540, 960, 0f, 0f, -540f, 960f)]
+    [InlineData(540, 960, 270f, 480f, 0f, 0f)]
+    [InlineData(1080, 1920, 1080f, 1920f, 540f, -960f)]
+    [InlineData(394, 700, 197f, 0f, 0f, 960f)]
+    public void ScreenSpaceIsTheReferenceCanvasWhateverTheRealSize(int sw, int sh, float px, float py, float ux, float uy)
+    {
+        Vector2 p = ScreenCanvas.View(sw, sh).ScreenToWorld(new Vector2(px, py));
+
+        Assert.Equal(ux, p.X, 2);
+        Assert.Equal(uy, p.Y, 2);
+    }
 }

@@ -33,7 +33,7 @@ public class UiDropdownTests
 
         ui.Click(new Vector2(0f, 200f));
         Assert.True(dropdown.IsOpen);
-        UiRect third = dropdown.List!.GetChild(2).GetComponent<UiRect>()!;
+        UiRect third = dropdown.OpenList!.GetChild(2).GetComponent<UiRect>()!;
         Assert.Equal(170f - 100f, third.CanvasBox.Max.Y, 2); // below the drop-down, 50 per item
 
         ui.Click(third.CanvasBox.Centre);
@@ -65,12 +65,13 @@ public class UiDropdownTests
     [Fact]
     public void TheListOpensAboveWhenThereIsNoRoomBelow()
     {
-        var (ui, dropdown, _) = Build(new Vector2(0f, -400f));
-        ui.Click(new Vector2(0f, -400f));
+        float y = -UiFixture.HalfHeight + 80f; // the list of 200 does not fit in the 50 below the drop-down
+        var (ui, dropdown, _) = Build(new Vector2(0f, y));
+        ui.Click(new Vector2(0f, y));
 
-        UiBox list = dropdown.List!.GetComponent<UiRect>()!.CanvasBox;
-        Assert.Equal(-370f, list.Min.Y, 2);
-        Assert.Equal(-370f + 200f, list.Max.Y, 2);
+        UiBox list = dropdown.OpenList!.GetComponent<UiRect>()!.CanvasBox;
+        Assert.Equal(y + 30f, list.Min.Y, 2);
+        Assert.Equal(y + 230f, list.Max.Y, 2);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneStorm.Engine.Host;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.UI;
 
@@ -17,6 +18,11 @@ public sealed class UiFixture
         Canvas = Root.AddComponent<UiCanvas>();
         Step();
     }
+
+    /// <summary>Half the reference canvas: where its edges are, in canvas units.</summary>
+    public static float HalfWidth => ScreenCanvas.ReferenceWidth / 2f;
+
+    public static float HalfHeight => ScreenCanvas.ReferenceHeight / 2f;
 
     public World World { get; }
 

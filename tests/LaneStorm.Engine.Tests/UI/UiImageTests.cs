@@ -91,14 +91,32 @@ public class UiImageTests
     {
         var (ui, image) = Build(new Vector2(200f, 100f), SpriteOf(96, 96));
         image.Type = UiImageType.Sliced;
-        image.Border = new Vector2(30f, 20f);
+        image.Border = new Border { Left = 30f, Right = 30f, Top = 20f, Bottom = 20f };
 
         UiDrawCommand[] pieces = Draw(ui);
         Assert.Equal(9, pieces.Length);
-        Assert.Equal(new UiBox(new Vector2(-100f, 30f), new Vector2(-70f, 50f)), pieces[0].Local); // top left
-        Assert.Equal(new UiBox(Vector2.Zero, new Vector2(30f / 96f, 20f / 96f)), pieces[0].Uv);
-        Assert.Equal(new UiBox(new Vector2(-70f, -30f), new Vector2(70f, 30f)), pieces[4].Local); // centre
+        UiDrawCommand topLeft = pieces.Single(p => p.Local.Min.X == -100f && p.Local.Max.Y == 50f);
+        Assert.Equal(new UiBox(new Vector2(-100f, 30f), new Vector2(-70f, 50f)), topLeft.Local);
+        Assert.Equal(new UiBox(Vector2.Zero, new Vector2(30f / 96f, 20f / 96f)), topLeft.Uv);
+        UiDrawCommand centre = pieces.Single(p => p.Local.Centre == Vector2.Zero);
+        Assert.Equal(new UiBox(new Vector2(-70f, -30f), new Vector2(70f, 30f)), centre.Local);
         Assert.Equal(200f * 100f, pieces.Sum(p => p.Local.Width * p.Local.Height), 1);
+    }
+
+    [Fact]
+    public void SlicedPiecesFollowThePivotAndOneSidedBorders()
+    {
+        var ui = new UiFixture();
+        UiRect r = ui.Element("Ribbon", size: new Vector2(300f, 60f), pivot: new Vector2(0f, 1f));
+        UiImage image = r.Obj.AddComponent<UiImage>();
+        image.Sprite = SpriteOf(96, 48);
+        image.Type = UiImageType.Sliced;
+        image.Border = new Border { Left = 40f, Right = 40f };
+
+        UiDrawCommand[] pieces = Draw(ui);
+        Assert.Equal(3, pieces.Length); // no top or bottom rows
+        Assert.Equal(new UiBox(new Vector2(0f, -60f), new Vector2(40f, 0f)), pieces[0].Local);
+        Assert.Equal(new UiBox(new Vector2(260f, -60f), new Vector2(300f, 0f)), pieces[2].Local);
     }
 
     [Fact]
@@ -106,7 +124,7 @@ public class UiImageTests
     {
         var (ui, image) = Build(new Vector2(40f, 100f), SpriteOf(96, 96));
         image.Type = UiImageType.Sliced;
-        image.Border = new Vector2(30f, 20f);
+        image.Border = new Border { Left = 30f, Right = 30f, Top = 20f, Bottom = 20f };
 
         UiDrawCommand[] pieces = Draw(ui);
         Assert.Equal(20f, pieces[0].Local.Width, 3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Tweens;
 using LaneStorm.Engine.UI;
 
@@ -27,14 +28,15 @@ public class UiLayoutTests
 
         // The canvas keeps 9:16, so canvas units do not change with the window (up to the letterbox's rounding).
         float halfWidth = ui.Canvas.CanvasSize.X / 2f;
-        Assert.InRange(halfWidth, 269f, 271f);
-        Near(new Vector2(halfWidth - 90f, 410f), corner.CanvasBox.Min);
-        Near(new Vector2(halfWidth - 10f, 470f), corner.CanvasBox.Max);
-        Near(new Vector2(-halfWidth + 20f, -480f), bar.CanvasBox.Min);
-        Near(new Vector2(halfWidth - 20f, -430f), bar.CanvasBox.Max);
+        float top = UiFixture.HalfHeight;
+        Assert.InRange(halfWidth, UiFixture.HalfWidth - 1f, UiFixture.HalfWidth + 1f);
+        Near(new Vector2(halfWidth - 90f, top - 70f), corner.CanvasBox.Min);
+        Near(new Vector2(halfWidth - 10f, top - 10f), corner.CanvasBox.Max);
+        Near(new Vector2(-halfWidth + 20f, -top), bar.CanvasBox.Min);
+        Near(new Vector2(halfWidth - 20f, -top + 50f), bar.CanvasBox.Max);
 
         // The top-right corner of the button is 10 canvas units in from the canvas's corner, in pixels of this canvas.
-        float pixelsPerUnit = ui.World.ScreenHeight / 960f;
+        float pixelsPerUnit = ui.World.ScreenHeight / ScreenCanvas.ReferenceHeight;
         Vector2 pixel = ui.Pixel(corner.CanvasBox.Max);
         Near(new Vector2(ui.World.ScreenWidth - 10f * pixelsPerUnit, 10f * pixelsPerUnit), pixel, 0.5f);
         Assert.Equal(corner.Obj, ui.Ui.Raycast(pixel + new Vector2(-2f, 2f)));
@@ -48,15 +50,16 @@ public class UiLayoutTests
         panel.AnchorMin = new Vector2(0.1f, 0.25f);
         panel.AnchorMax = new Vector2(0.9f, 0.75f);
         panel.Size = Vector2.Zero;
-        Assert.Equal(432f, panel.Width, 3);
+        Assert.Equal(0.8f * ScreenCanvas.ReferenceWidth, panel.Width, 2);
 
-        ui.World.ScreenWidth = 720; // a 3:4 canvas is 720 units wide
+        ui.World.ScreenWidth = 720; // a 3:4 canvas: as wide as three quarters of its height
         ui.World.ScreenHeight = 960;
         ui.Step();
 
-        Assert.Equal(576f, panel.Width, 3);
-        Assert.Equal(480f, panel.Height, 3);
-        Near(new Vector2(-288f, -240f), panel.CanvasBox.Min);
+        float width = ScreenCanvas.ReferenceHeight * 0.75f;
+        Assert.Equal(0.8f * width, panel.Width, 2);
+        Assert.Equal(0.5f * ScreenCanvas.ReferenceHeight, panel.Height, 2);
+        Near(new Vector2(-0.4f * width, -0.25f * ScreenCanvas.ReferenceHeight), panel.CanvasBox.Min);
     }
 
     [Fact]
@@ -79,18 +82,25 @@ public class UiLayoutTests
     {
         var ui = new UiFixture();
         UiRect badge = ui.Element("Badge", anchor: new Vector2(0f, 1f), size: new Vector2(40f, 40f));
-        Near(new Vector2(-270f, 480f), badge.CanvasBox.Centre);
+        var corner = new Vector2(-UiFixture.HalfWidth, UiFixture.HalfHeight);
+        Near(corner, badge.CanvasBox.Centre);
 
         badge.Obj.TweenLocalMove(new Vector3(100f, -50f, 0f), 0.2f);
         ui.Step(30);
 
         Assert.Equal(new Vector2(100f, -50f), badge.AnchoredPosition);
-        Near(new Vector2(-170f, 430f), badge.CanvasBox.Centre);
+        Near(corner + new Vector2(100f, -50f), badge.CanvasBox.Centre);
 
         // A world-position tween lands where asked, anchor offset and all.
         badge.Obj.TweenMove(new Vector3(0f, 0f, 0f), 0.2f);
         ui.Step(30);
         Near(Vector2.Zero, badge.CanvasBox.Centre);
+
+        // A size tween grows the rectangle, and what hangs from its corner follows.
+        UiRect dot = ui.Element("Dot", badge.Obj, anchor: new Vector2(1f, 1f), size: new Vector2(10f, 10f));
+        badge.TweenSize(new Vector2(200f, 100f), 0.2f);
+        ui.Step(30);
+        Near(new Vector2(100f, 50f), dot.CanvasBox.Centre);
     }
 
     [Theory]
@@ -102,18 +112,20 @@ public class UiLayoutTests
         UiRect bar = ui.Element("TopBar", anchor: new Vector2(1f, 1f), size: new Vector2(200f, 80f), position: new Vector2(-100f, -40f));
         // Anchored at the top-left corner: of the canvas first, then of the bar.
         UiRect icon = ui.Element("Key", anchor: new Vector2(0f, 1f), size: new Vector2(30f, 30f), position: new Vector2(20f, -100f));
-        Near(new Vector2(-250f, 380f), icon.CanvasBox.Centre);
+        float w = UiFixture.HalfWidth, h = UiFixture.HalfHeight;
+        Near(new Vector2(-w + 20f, h - 100f), icon.CanvasBox.Centre);
 
         icon.Obj.SetParent(bar.Obj, keepWorld);
 
+        // The bar's top-left corner is at (w - 200, h).
         if (keepWorld)
         {
-            Near(new Vector2(-250f, 380f), icon.CanvasBox.Centre);
-            Near(new Vector2(-320f, -100f), icon.AnchoredPosition);
+            Near(new Vector2(-w + 20f, h - 100f), icon.CanvasBox.Centre);
+            Near(new Vector2(220f - 2f * w, -100f), icon.AnchoredPosition);
         }
         else
         {
-            Near(new Vector2(90f, 380f), icon.CanvasBox.Centre);
+            Near(new Vector2(w - 180f, h - 100f), icon.CanvasBox.Centre);
             Assert.Equal(new Vector2(20f, -100f), icon.AnchoredPosition);
         }
     }
@@ -132,8 +144,8 @@ public class UiLayoutTests
         ui.Step();
 
         Assert.Equal(5f + 60f + 10f + 40f + 5f, list.Height, 3);
-        Assert.Equal(480f - 5f, a.CanvasBox.Max.Y, 3);
-        Assert.Equal(480f - 75f, b.CanvasBox.Max.Y, 3);
+        Assert.Equal(UiFixture.HalfHeight - 5f, a.CanvasBox.Max.Y, 3);
+        Assert.Equal(UiFixture.HalfHeight - 75f, b.CanvasBox.Max.Y, 3);
         Assert.Equal(0f, b.CanvasBox.Centre.X, 3);
     }
 }

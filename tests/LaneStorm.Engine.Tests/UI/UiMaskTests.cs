@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Engine.Tests.UI;
@@ -71,6 +72,6 @@ public class UiMaskTests
         Assert.Equal(4, bands.Length);
         Assert.All(bands, b => Assert.True(b.Local.Intersect(mask.Hole!.Value).IsEmpty, $"{b.Local} covers the hole"));
         float area = bands.Sum(b => b.Local.Width * b.Local.Height);
-        Assert.Equal(540f * 960f - 100f * 40f, area, 0);
+        Assert.Equal(ScreenCanvas.ReferenceWidth * ScreenCanvas.ReferenceHeight - 100f * 40f, area, 0);
     }
 }

@@ -46,11 +46,13 @@ public class UiPointerTests
     public void AClickNeedsThePressAndTheReleaseOnTheSameElement()
     {
         var ui = new UiFixture();
-        var (_, leftClicks) = ui.Button("Left", size: new Vector2(100f, 100f), position: new Vector2(-100f, 0f));
+        var (left, leftClicks) = ui.Button("Left", size: new Vector2(100f, 100f), position: new Vector2(-100f, 0f));
         var (_, rightClicks) = ui.Button("Right", size: new Vector2(100f, 100f), position: new Vector2(100f, 0f));
 
         ui.Press(new Vector2(-100f, 0f));
+        Assert.Equal(left.Obj, ui.Ui.Pressed);
         ui.Release(new Vector2(100f, 0f));
+        Assert.Null(ui.Ui.Pressed);
         ui.Press(new Vector2(-100f, 0f));
         ui.Release(new Vector2(300f, 0f)); // nothing there
         Assert.Equal((0, 0), (leftClicks(), rightClicks()));
@@ -167,5 +169,23 @@ public class UiPointerTests
         ui.Release(new Vector2(400f, 0f)); // the release is still told; no click
 
         Assert.Equal("down up click down up", string.Join(" ", probe.Heard));
+    }
+
+    [Fact]
+    public void ADragEndsThePressForItsUpHandler()
+    {
+        var ui = new UiFixture();
+        UiRect target = ui.Element("Target", size: new Vector2(400f, 400f));
+        target.Obj.AddComponent<UiImage>();
+        PointerProbe probe = target.Obj.AddComponent<PointerProbe>();
+        target.Obj.AddComponent<UiScrollView>();
+
+        ui.Press(Vector2.Zero);
+        ui.MoveTo(new Vector2(5f, 0f)); // within the threshold: still a press
+        Assert.Equal("down", string.Join(" ", probe.Heard));
+        ui.MoveTo(new Vector2(0f, 100f));
+        ui.Release(new Vector2(0f, 100f));
+
+        Assert.Equal("down up", string.Join(" ", probe.Heard));
     }
 }

@@ -35,22 +35,23 @@ public class UiSampleDesignTests
         var (_, screen) = Open(windowWidth, windowHeight);
 
         UiBox panel = Box(screen, "Panel");
-        Assert.Equal(new Vector2(470f, 700f), panel.Size);
-        Assert.Equal(10f, panel.Centre.Y, 2);
+        Assert.Equal(new Vector2(940f, 1400f), panel.Size);
+        Assert.Equal(-20f, panel.Centre.Y, 2);
+        Assert.Equal(panel.Max.Y, Box(screen, "Panel/Title").Centre.Y, 2); // the ribbon sits on the top edge
 
         UiBox close = Box(screen, "Panel/Close_Btn");
-        Assert.Equal(panel.Max.X - 16f, close.Max.X, 2);
-        Assert.Equal(panel.Max.Y - 16f, close.Max.Y, 2);
+        Assert.Equal(panel.Max.X - 24f, close.Max.X, 2);
+        Assert.Equal(panel.Max.Y - 24f, close.Max.Y, 2);
 
         UiBox start = Box(screen, "Panel/Start_Btn");
-        Assert.Equal(panel.Min.Y + 34f, start.Min.Y, 2);
+        Assert.Equal(panel.Min.Y + 64f, start.Min.Y, 2);
         Assert.Equal(0f, start.Centre.X, 2);
 
-        // Seven rows of 76, 10 apart, 8 of padding at each end; the viewport shows only the first few.
-        Assert.Equal(7 * 76f + 6 * 10f + 16f, Box(screen, "Panel/List/Viewport/Content").Height, 2);
+        // Seven rows of 150, 20 apart, 16 of padding at each end; the viewport shows only the first few.
+        Assert.Equal(7 * 150f + 6 * 20f + 32f, Box(screen, "Panel/List/Viewport/Content").Height, 2);
         UiBox viewport = Box(screen, "Panel/List/Viewport");
-        Assert.Equal(new Vector2(418f, 396f), viewport.Size);
-        Assert.Equal(viewport.Max.Y - 8f, Box(screen, "Panel/List/Viewport/Content/Row1").Max.Y, 2);
+        Assert.Equal(new Vector2(836f, 816f), viewport.Size);
+        Assert.Equal(viewport.Max.Y - 16f, Box(screen, "Panel/List/Viewport/Content/Row1").Max.Y, 2);
         Assert.Equal(0.6f, screen.Find("Panel/Progress/Fill")!.GetComponent<UiRect>()!.Width / Box(screen, "Panel/Progress").Width, 3);
     }
 
@@ -65,8 +66,8 @@ public class UiSampleDesignTests
         screen.Find("Panel/Start_Btn")!.GetComponent<UiButton>()!.Clicked += () => starts++;
         screen.Find("Panel/Close_Btn")!.GetComponent<UiButton>()!.Clicked += () => closes++;
 
-        ui.Click(Box(screen, "Panel/Start_Btn").Centre);
-        ui.Click(Box(screen, "Panel/Close_Btn/Label").Centre); // the label leaves the click to its button
+        ui.Click(Box(screen, "Panel/Start_Btn/Label").Centre); // the label leaves the click to its button
+        ui.Click(Box(screen, "Panel/Close_Btn").Centre);
         Assert.Equal((1, 1), (starts, closes));
 
         // Row 7 starts below the viewport: the pointer finds the list there, not the row.
@@ -79,7 +80,7 @@ public class UiSampleDesignTests
         // Dragged to the end, the last row sits at the viewport's bottom and answers there.
         ui.Drag(new Vector2(0f, viewport.Min.Y + 20f), new Vector2(0f, viewport.Max.Y + 200f), steps: 12);
         UiBox last = row7.GetComponent<UiRect>()!.CanvasBox;
-        Assert.Equal(viewport.Min.Y + 8f, last.Min.Y, 2);
+        Assert.Equal(viewport.Min.Y + 16f, last.Min.Y, 2);
         Assert.Equal(row7, ui.Ui.RaycastCanvas(last.Centre));
         Assert.Equal(0f, screen.Find("Panel/List")!.GetComponent<UiScrollView>()!.NormalizedPosition.Y, 3);
     }
@@ -88,11 +89,12 @@ public class UiSampleDesignTests
     public void HidingTheScreenLetsThePointerThrough()
     {
         var (ui, screen) = Open(540, 960);
-        Assert.Equal(screen, ui.Ui.RaycastCanvas(new Vector2(0f, 450f))); // the backdrop covers the canvas
+        var abovePanel = new Vector2(0f, UiFixture.HalfHeight - 40f);
+        Assert.Equal(screen, ui.Ui.RaycastCanvas(abovePanel)); // the veil covers the canvas
 
         screen.SetActive(false);
 
-        Assert.Null(ui.Ui.RaycastCanvas(new Vector2(0f, 450f)));
+        Assert.Null(ui.Ui.RaycastCanvas(abovePanel));
         Assert.False(ui.Ui.IsPointerOverUi);
     }
 

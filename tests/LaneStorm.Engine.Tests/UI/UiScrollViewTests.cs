@@ -5,8 +5,12 @@ namespace LaneStorm.Engine.Tests.UI;
 
 public class UiScrollViewTests
 {
-    /// <summary>A 300×200 viewport (centred on the canvas) over a stacked content of rows 50 high, 10 apart.</summary>
-    private static (UiFixture Ui, UiScrollView Scroll, UiRect Content, List<Func<int>> Clicks) Build(int rows, bool horizontal = false)
+    /// <summary>
+    /// A 300×200 viewport (centred on the canvas) over a stacked content of rows 50 high, 10 apart; without inertia
+    /// unless asked, so a drag ends where the pointer let go.
+    /// </summary>
+    private static (UiFixture Ui, UiScrollView Scroll, UiRect Content, List<Func<int>> Clicks) Build(int rows, bool horizontal = false,
+        bool inertia = false)
     {
         var ui = new UiFixture();
         UiRect view = ui.Element("Scroll", size: new Vector2(300f, 200f));
@@ -27,6 +31,7 @@ public class UiScrollViewTests
         scroll.Content = content;
         scroll.Horizontal = horizontal;
         scroll.Vertical = !horizontal;
+        scroll.Inertia = inertia;
         ui.Step();
         return (ui, scroll, content, clicks);
     }
@@ -118,10 +123,42 @@ public class UiScrollViewTests
     }
 
     [Fact]
+    public void AFlickCoastsOnAfterTheReleaseAndStopsAtTheEnd()
+    {
+        var (ui, scroll, content, _) = Build(rows: 30, inertia: true); // 1790 high: 1590 to travel
+        ui.World.Time.TimeScale = 0f; // coasting runs on real time, as in a paused run
+
+        ui.Drag(new Vector2(0f, -90f), new Vector2(0f, 30f), steps: 4); // 30 units a frame: 1800 a second
+        float released = content.CanvasBox.Max.Y;
+        ui.Step(10);
+        float coasted = content.CanvasBox.Max.Y;
+        Assert.True(coasted > released + 100f, $"coasted from {released} to {coasted}");
+
+        ui.Step(240);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        float rest = content.CanvasBox.Max.Y;
+        ui.Step(10);
+        Assert.Equal(rest, content.CanvasBox.Max.Y);
+
+        // A flick towards an end stops there.
+        ui.Drag(new Vector2(0f, -90f), new Vector2(0f, 90f), steps: 3);
+        ui.Drag(new Vector2(0f, -90f), new Vector2(0f, 90f), steps: 3);
+        ui.Step(240);
+        Assert.Equal(0f, scroll.NormalizedPosition.Y, 3);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
+
+    [Fact]
     public void ADragThatStartsOnARowScrollsAndDoesNotClickIt()
     {
         var (ui, _, content, clicks) = Build(rows: 10);
-        ui.Drag(new Vector2(0f, 70f), new Vector2(0f, 130f));
+        UiButton row = content.Obj.GetChild(0).GetComponent<UiButton>()!;
+        ui.Press(new Vector2(0f, 70f));
+        Assert.True(row.IsPressed);
+        ui.MoveTo(new Vector2(0f, 100f));
+        Assert.False(row.IsPressed); // the row lets go once the list is dragged
+        ui.MoveTo(new Vector2(0f, 130f));
+        ui.Release(new Vector2(0f, 130f));
 
         Assert.Equal(0, clicks[0]());
         Assert.Equal(160f, content.CanvasBox.Max.Y, 2);

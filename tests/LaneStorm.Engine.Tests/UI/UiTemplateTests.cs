@@ -25,7 +25,7 @@ public class UiTemplateTests
                     "name": "Close_Btn",
                     "position": [0, 200],
                     "components": [
-                      { "type": "UiRect", "Size": [80, 80] },
+                      { "type": "UiRect", "Anchor": [0.5, 0.5], "Size": [80, 80] },
                       { "type": "UiImage" },
                       { "type": "UiButton", "OnClick": [
                         { "Target": { "ref": "Setting" }, "Method": "OnClick_Close_Btn" },
@@ -67,7 +67,7 @@ public class UiTemplateTests
         Assert.Single(fx.Log.Lines, l => l.Contains("'NoSuchHandler' not found", StringComparison.Ordinal));
 
         Click(new Vector2(0f, -200f));
-        Click(new Vector2(0f, -230f - 56f * 2.5f)); // the middle of the third item: the list hangs from the bottom edge
+        Click(new Vector2(0f, -230f - 100f * 2.5f)); // the middle of the third item: the list hangs from the bottom edge
         Assert.Equal(new[] { 2 }, screen.Languages);
         Assert.Equal(2, dropdown.Value);
         Assert.Empty(fx.World.Errors);

@@ -41,8 +41,8 @@ public class AttractSceneTests
             w.Step(1f / 60f);
             carXs.Add(MathF.Round(car.Position.X, 1));
             signSeen |= sign.ActiveInHierarchy;
-            mostSparks = Math.Max(mostSparks, w.Roots.Count(r => r.Name == "Spark"));
-            mostTraffic = Math.Max(mostTraffic, w.Roots.Count(r => r.Tag == "Enemy"));
+            mostSparks = Math.Max(mostSparks, car.Parent!.Children.Count(r => r.Name == "Spark"));
+            mostTraffic = Math.Max(mostTraffic, w.Find("Attract/Traffic")!.ChildCount);
         }
 
         Assert.Empty(w.Errors);

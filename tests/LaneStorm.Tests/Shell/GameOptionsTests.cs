@@ -78,4 +78,26 @@ public class GameOptionsTests
         Assert.Equal(2, code);
         Assert.Contains("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void HelpPrintsUsageAndExitsZeroWithoutStarting()
+    {
+        TextWriter realOut = Console.Out;
+        var captured = new StringWriter();
+        string dir = Path.Combine(Path.GetTempPath(), "lanestorm-never-" + Guid.NewGuid().ToString("N"));
+        Console.SetOut(captured);
+        int code;
+        try
+        {
+            code = Program.Main(new[] { "--help", "--data-dir", dir });
+        }
+        finally
+        {
+            Console.SetOut(realOut);
+        }
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(dir));
+    }
 }

@@ -31,4 +31,24 @@ public class HeadlessRunTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeEndsTheRunWithOne()
+    {
+        string file = Path.GetTempFileName();
+        TextWriter realError = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.Equal(1, Program.Main(new[] { "--headless", "--seconds", "1", "--data-dir", Path.Combine(file, "sub") }));
+        }
+        finally
+        {
+            Console.SetError(realError);
+            File.Delete(file);
+        }
+
+        Assert.Contains("cannot use the data folder", captured.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -65,6 +65,22 @@ public class WindowSmokeTests
             }
 
             Assert.True(colours.Count > 20, $"the screenshot is nearly one flat colour ({colours.Count} colours)");
+
+            // The Chinese title line is the only thing of its pale yellow: text, and the CJK fallback font, were drawn.
+            int titleInk = 0;
+            for (int y = 95; y < 140; y++)
+            {
+                for (int x = 100; x < 440; x++)
+                {
+                    SKColor c = image.GetPixel(x, y);
+                    if (Math.Abs(c.Red - 0xFF) + Math.Abs(c.Green - 0xE9) + Math.Abs(c.Blue - 0xA8) < 30)
+                    {
+                        titleInk++;
+                    }
+                }
+            }
+
+            Assert.True(titleInk > 50, $"the Chinese title line is missing from the screenshot ({titleInk} pixels of its colour)");
             Assert.Contains("Frame times over", File.ReadAllText(Path.Combine(dir, "lanestorm.log")), StringComparison.Ordinal);
         }
         finally

@@ -5,7 +5,10 @@ using LaneStorm.Engine.Templates;
 
 namespace LaneStorm.Screens.Attract;
 
-/// <summary>Fires sparks from the car's muzzles on a timed sequence, as the car's launchers will.</summary>
+/// <summary>
+/// Fires sparks from the car's muzzles on a timed sequence, as the car's launchers will. The sparks become
+/// siblings of the car, so the draw order among its siblings puts them under or over it.
+/// </summary>
 public sealed class SparkEmitter : Component
 {
     public Template? Spark { get; set; }
@@ -32,7 +35,7 @@ public sealed class SparkEmitter : Component
             yield return Wait.Seconds(Interval);
             foreach (Vector2 m in Muzzles)
             {
-                SceneObject s = World.Instantiate(spark);
+                SceneObject s = World.Instantiate(spark, Obj.Parent);
                 Vector2 at = Obj.TransformPoint(m);
                 s.Position = new Vector3(at, 0f);
                 s.LocalRotation = Obj.Rotation;

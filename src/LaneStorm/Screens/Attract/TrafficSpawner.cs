@@ -5,7 +5,10 @@ using LaneStorm.Engine.Templates;
 
 namespace LaneStorm.Screens.Attract;
 
-/// <summary>Sends traffic down random lanes from above the view on a timed sequence; the traffic moves and leaves by itself.</summary>
+/// <summary>
+/// Sends traffic down random lanes from above the view on a timed sequence, as children of its own object (so
+/// they draw where it stands among its siblings); the traffic moves and leaves by itself.
+/// </summary>
 public sealed class TrafficSpawner : Component
 {
     public Template[] Vehicles { get; set; } = Array.Empty<Template>();
@@ -41,7 +44,7 @@ public sealed class TrafficSpawner : Component
             }
 
             lastLane = lane;
-            SceneObject v = World.Instantiate(Vehicles[World.Random.Range(0, Vehicles.Length)]);
+            SceneObject v = World.Instantiate(Vehicles[World.Random.Range(0, Vehicles.Length)], Obj);
             v.Position = new Vector3(Lanes[lane], SpawnY, 0f);
         }
     }
