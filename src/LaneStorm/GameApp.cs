@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Audio;
+using LaneStorm.Engine.Device.Analytics;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Host;
 using LaneStorm.Engine.Loop;
@@ -19,6 +20,7 @@ public static class GameApp
         {
             Directory.CreateDirectory(options.DataDir);
             Log.OpenFile(options.LogPath);
+            DeviceEventLog.OpenFile(options.EventLogPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -40,6 +42,7 @@ public static class GameApp
         }
         finally
         {
+            DeviceEventLog.Close();
             Log.Close();
         }
     }

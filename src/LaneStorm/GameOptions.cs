@@ -7,7 +7,8 @@ public sealed record GameOptions
 {
     public const string Usage = """
         Usage: LaneStorm [options]
-          --data-dir DIR      where the save store (prefs.sqlite) and the log (lanestorm.log) live
+          --data-dir DIR      where the save store (prefs.sqlite), the log (lanestorm.log) and the
+                              analytics events (analytics.jsonl) live
                               (default: ~/.local/share/LaneStorm)
           --headless          run without window, graphics or sound, 1/60 s per frame as fast as possible
           --seconds N         stop after N seconds (wall-clock in a window, simulated headless)
@@ -34,6 +35,9 @@ public sealed record GameOptions
     public string PrefsPath => Path.Combine(DataDir, "prefs.sqlite");
 
     public string LogPath => Path.Combine(DataDir, "lanestorm.log");
+
+    /// <summary>What the analytics and attribution services would have sent, one JSON object a line.</summary>
+    public string EventLogPath => Path.Combine(DataDir, "analytics.jsonl");
 
     /// <summary>The options, or null with the reason when an option is unknown, lacks its value or has a bad one.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -1,37 +1,34 @@
 using System.Numerics;
 using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Loop;
-using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Engine.Device.Ads;
 
-/// <summary>The banner: a strip of the full canvas width along the bottom edge.</summary>
+/// <summary>The banner: a strip of the full canvas width along the bottom edge; a tap on it opens its page.</summary>
 internal sealed class AdBannerView
 {
     private const float Height = 80f;
 
     private readonly SceneObject _root;
-    private readonly SpriteRenderer _strip;
 
-    public AdBannerView(World world)
+    public AdBannerView(World world, Action tapped)
     {
-        _root = world.CreateObject("Ad Banner");
-        _root.LocalPosition = new Vector3(0f, (Height - ScreenCanvas.ReferenceHeight) / 2f, 0f);
-        _strip = AdArt.Panel(_root, new Vector2(ScreenCanvas.ReferenceWidth, Height), new ColorF(0.95f, 0.95f, 0.9f));
-        TextRenderer label = AdArt.Text(_root, "Label", Vector2.Zero, 30f, bold: true);
+        _root = AdUi.Canvas(world, "Ad Banner", AdUi.SortOrder - 1);
+        UiImage strip = AdUi.Panel(_root, "Strip", Vector2.Zero, new Vector2(1f, 0f), new ColorF(0.95f, 0.95f, 0.9f));
+        var rect = strip.Obj.GetComponent<UiRect>()!;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.Size = new Vector2(0f, Height * AdUi.Unit);
+        strip.Obj.AddComponent<UiButton>().Clicked += tapped;
+        UiText label = AdUi.Text(strip.Obj, "Label", Vector2.Zero, Vector2.One, 30f, bold: true);
         label.Text = "Advertisement";
         label.Color = new ColorF(0.2f, 0.2f, 0.25f);
         _root.SetActive(false);
     }
 
-    public void Show(bool visible, int screenWidth, int screenHeight)
+    public void Show(bool visible)
     {
-        if (visible)
-        {
-            _strip.Size = new Vector2(AdArt.CanvasWidth(screenWidth, screenHeight), Height);
-        }
-
         if (_root.ActiveSelf != visible)
         {
             _root.SetActive(visible);

@@ -1,48 +1,63 @@
 using System.Numerics;
 using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Loop;
-using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Engine.Device.Ads;
 
-/// <summary>The full-screen card of an open ad: a title, its kind, a countdown and a close button.</summary>
+/// <summary>
+/// The full-screen card of an open ad (or a banner's page): a title, its kind, a countdown and a close button. Its background takes
+/// every press, so nothing of the game's UI underneath is touched while it is open.
+/// </summary>
 internal sealed class AdCardView
 {
-    private static readonly Vector2 CloseCentre = new(0f, -330f);
-    private static readonly Vector2 CloseSize = new(260f, 90f);
-
     private readonly SceneObject _root;
-    private readonly SpriteRenderer _background;
-    private readonly TextRenderer _title;
-    private readonly TextRenderer _kind;
-    private readonly TextRenderer _countdown;
-    private readonly SceneObject _close;
-    private readonly TextRenderer _closeLabel;
+    private readonly UiText _title;
+    private readonly UiText _kind;
+    private readonly UiText _countdown;
+    private readonly UiButton _close;
+    private readonly UiText _closeLabel;
     private readonly List<string> _texts = new();
 
-    public AdCardView(World world)
+    public AdCardView(World world, Action closePressed)
     {
-        _root = world.CreateObject("Ad Card");
-        _background = AdArt.Panel(_root, new Vector2(ScreenCanvas.ReferenceWidth, ScreenCanvas.ReferenceHeight), new ColorF(0.07f, 0.08f, 0.12f, 0.97f));
-        _title = AdArt.Text(_root, "Title", new Vector2(0f, 300f), 56f, bold: true);
+        _root = AdUi.Canvas(world, "Ad Card", AdUi.SortOrder);
+        UiImage background = AdUi.Panel(_root, "Background", Vector2.Zero, Vector2.One, new ColorF(0.07f, 0.08f, 0.12f, 0.97f));
+        SceneObject card = background.Obj;
+        _title = AdUi.Text(card, "Title", new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.86f), 56f, bold: true);
         _title.Text = "Advertisement";
-        _kind = AdArt.Text(_root, "Kind", new Vector2(0f, 220f), 32f);
-        _countdown = AdArt.Text(_root, "Countdown", Vector2.Zero, 44f, bold: true);
-        _close = world.CreateObject("Close", _root);
-        _close.LocalPosition = new Vector3(CloseCentre, 0f);
-        AdArt.Panel(_close, CloseSize, new ColorF(0.85f, 0.25f, 0.2f));
-        _closeLabel = AdArt.Text(_close, "Label", Vector2.Zero, 38f, bold: true);
+        _kind = AdUi.Text(card, "Kind", new Vector2(0.05f, 0.71f), new Vector2(0.95f, 0.76f), 32f);
+        _kind.Color = new ColorF(0.75f, 0.78f, 0.85f);
+        _countdown = AdUi.Text(card, "Countdown", new Vector2(0.05f, 0.46f), new Vector2(0.95f, 0.54f), 44f, bold: true);
+        UiImage closeFace = AdUi.Panel(card, "Close", new Vector2(0.26f, 0.11f), new Vector2(0.74f, 0.2f), new ColorF(0.85f, 0.25f, 0.2f));
+        _close = closeFace.Obj.AddComponent<UiButton>();
+        _close.Clicked += closePressed;
+        _closeLabel = AdUi.Text(closeFace.Obj, "Label", Vector2.Zero, Vector2.One, 38f, bold: true);
         _root.SetActive(false);
     }
 
     public IReadOnlyList<string> Texts => _texts;
 
-    public void Open(AdFormat format, int screenWidth, int screenHeight)
+    /// <summary>Where the close button's centre is, in screen pixels.</summary>
+    public Vector2 CloseButtonPixel
     {
-        _background.Size = new Vector2(AdArt.CanvasWidth(screenWidth, screenHeight), ScreenCanvas.ReferenceHeight);
-        _kind.Text = format == AdFormat.Rewarded ? "Rewarded video" : "Interstitial";
-        _root.SetAsLastSibling();
+        get
+        {
+            _root.GetComponent<UiCanvas>()!.Layout();
+            return UiSystem.Of(_root.World).CanvasToScreen(_close.Obj.GetComponent<UiRect>()!.CanvasBox.Centre);
+        }
+    }
+
+    public void Open(AdFormat format)
+    {
+        _kind.Text = format switch
+        {
+            AdFormat.Rewarded => "Rewarded video",
+            AdFormat.Interstitial => "Interstitial",
+            _ => "The advertiser's page",
+        };
+        _texts.Clear();
         _root.SetActive(true);
     }
 
@@ -51,9 +66,18 @@ internal sealed class AdCardView
     /// <summary>An empty close label hides the button.</summary>
     public void SetCountdown(string countdown, string closeLabel)
     {
+        if (countdown == _countdown.Text && closeLabel == _closeLabel.Text && _texts.Count > 0)
+        {
+            return;
+        }
+
         _countdown.Text = countdown;
         _closeLabel.Text = closeLabel;
-        _close.SetActive(closeLabel.Length > 0);
+        if (_close.Obj.ActiveSelf != closeLabel.Length > 0)
+        {
+            _close.Obj.SetActive(closeLabel.Length > 0);
+        }
+
         _texts.Clear();
         foreach (string t in new[] { _title.Text, _kind.Text, countdown, closeLabel })
         {
@@ -63,15 +87,6 @@ internal sealed class AdCardView
             }
         }
     }
-
-    public bool HitsClose(Vector2 pixel, int screenWidth, int screenHeight)
-    {
-        Vector2 at = ScreenCanvas.View(screenWidth, screenHeight).ScreenToWorld(pixel) - CloseCentre;
-        return _close.ActiveSelf && MathF.Abs(at.X) <= CloseSize.X / 2f && MathF.Abs(at.Y) <= CloseSize.Y / 2f;
-    }
-
-    public Vector2 CloseButtonPixel(int screenWidth, int screenHeight) =>
-        ScreenCanvas.View(screenWidth, screenHeight).WorldToScreen(CloseCentre);
 
     public void Destroy() => _root.Destroy();
 }

@@ -16,6 +16,11 @@ public abstract class AdHandle
 
     public event Action<string>? FailedToLoad;
 
+    /// <summary>The ad covers the screen: a full-screen ad shown, or a banner tapped through to its page.</summary>
+    public event Action? Opening;
+
+    public event Action? Closed;
+
     public string UnitId { get; }
 
     public abstract AdFormat Format { get; }
@@ -36,7 +41,7 @@ public abstract class AdHandle
 
     public virtual void Destroy()
     {
-        if (State == AdState.Showing)
+        if (Sdk.OpenAd == this)
         {
             Sdk.CloseOpenAd();
         }
@@ -47,4 +52,8 @@ public abstract class AdHandle
     internal void RaiseLoaded() => Loaded?.Invoke();
 
     internal void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(message);
+
+    internal void RaiseOpening() => Opening?.Invoke();
+
+    internal void RaiseClosed() => Closed?.Invoke();
 }

@@ -15,8 +15,7 @@ public sealed class AdSdk : Component
     private readonly List<Action> _delivering = new();
     private readonly List<AdHandle> _loading = new();
     private readonly List<BannerAd> _banners = new();
-    private Random _random = new();
-    private AdSettings _settings = new();
+    private readonly Random _random = new();
     private AdCardView? _card;
     private AdBannerView? _bannerView;
     private float _openSeconds;
@@ -24,39 +23,28 @@ public sealed class AdSdk : Component
 
     public AdSdk() => Fill = DrawFill;
 
-    public AdSettings Settings
-    {
-        get => _settings;
-        set
-        {
-            _settings = value;
-            _random = value.Seed.HasValue ? new Random(value.Seed.Value) : new Random();
-        }
-    }
+    public AdSettings Settings { get; set; } = new();
 
     /// <summary>Decides how each load request ends; by default a draw against the settings' fill rate.</summary>
     public Func<AdFormat, AdFill> Fill { get; set; }
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>The full-screen ad on screen, if any.</summary>
-    public FullScreenAd? OpenAd { get; private set; }
+    /// <summary>What covers the screen, if anything: a full-screen ad or a banner's page.</summary>
+    public AdHandle? OpenAd { get; private set; }
 
-    /// <summary>Real seconds the open ad has been on screen.</summary>
-    public float OpenSeconds => _openSeconds;
-
-    /// <summary>The open ad's close button takes presses: always on a rewarded video, after the delay on an interstitial.</summary>
-    public bool CanClose => OpenAd is RewardedAd || (OpenAd != null && _openSeconds >= _settings.InterstitialCloseSeconds);
+    /// <summary>The open card's close button takes presses: after the delay on an interstitial, always on anything else.</summary>
+    public bool CanClose => OpenAd != null && (OpenAd is not InterstitialAd || _openSeconds >= Settings.InterstitialCloseSeconds);
 
     /// <summary>Where the open card's close button is, in screen pixels.</summary>
-    public Vector2 CloseButtonPosition => Card.CloseButtonPixel(World.ScreenWidth, World.ScreenHeight);
+    public Vector2 CloseButtonPosition => Card.CloseButtonPixel;
 
     /// <summary>The texts the open card shows, top to bottom.</summary>
     public IReadOnlyList<string> CardTexts => OpenAd == null ? Array.Empty<string>() : Card.Texts;
 
     public BannerAd? VisibleBanner => _banners.Find(static b => b.IsVisible);
 
-    private AdCardView Card => _card ??= new AdCardView(World);
+    private AdCardView Card => _card ??= new AdCardView(World, () => PressClose());
 
     /// <summary>Starts the SDK; <paramref name="onComplete"/> runs on a later frame tick.</summary>
     public void Initialize(string appId, Action onComplete)
@@ -122,18 +110,31 @@ public sealed class AdSdk : Component
             return;
         }
 
+        if (ad.PendingFill.ShowFails)
+        {
+            ad.State = AdState.Used;
+            string error = ad.PendingFill.Error;
+            Post(ad, () => ad.RaiseFailedToShow(error));
+            return;
+        }
+
         ad.State = AdState.Showing;
-        OpenAd = ad;
-        _openSeconds = 0f;
-        _rewardEarned = false;
-        Card.Open(ad.Format, World.ScreenWidth, World.ScreenHeight);
-        RefreshCard();
-        Post(ad, ad.RaiseOpening);
+        Open(ad);
+    }
+
+    /// <summary>A tap on the visible banner: its page covers the screen, unless something already does.</summary>
+    internal void OpenBannerPage()
+    {
+        BannerAd? banner = VisibleBanner;
+        if (banner != null && OpenAd == null)
+        {
+            Open(banner);
+        }
     }
 
     internal void CloseOpenAd()
     {
-        FullScreenAd? ad = OpenAd;
+        AdHandle? ad = OpenAd;
         if (ad == null)
         {
             return;
@@ -165,8 +166,18 @@ public sealed class AdSdk : Component
         _bannerView?.Destroy();
     }
 
+    private void Open(AdHandle ad)
+    {
+        OpenAd = ad;
+        _openSeconds = 0f;
+        _rewardEarned = false;
+        Card.Open(ad.Format);
+        RefreshCard();
+        Post(ad, ad.RaiseOpening);
+    }
+
     private AdFill DrawFill(AdFormat format) =>
-        _random.NextDouble() < _settings.FillRate ? AdFill.Filled(_settings.LoadSeconds) : AdFill.Failed(_settings.LoadSeconds);
+        _random.NextDouble() < Settings.FillRate ? AdFill.Filled(Settings.LoadSeconds) : AdFill.Failed(Settings.LoadSeconds);
 
     private void AdvanceLoads(float dt)
     {
@@ -208,16 +219,10 @@ public sealed class AdSdk : Component
         }
 
         _openSeconds += dt;
-        if (OpenAd is RewardedAd rewarded && !_rewardEarned && _openSeconds >= _settings.RewardedSeconds - 1e-5f)
+        if (OpenAd is RewardedAd rewarded && !_rewardEarned && _openSeconds >= Settings.RewardedSeconds - 1e-5f)
         {
             _rewardEarned = true;
             Post(rewarded, rewarded.RaiseEarnedReward);
-        }
-
-        if (World.Pointer.WentDown && CanClose && Card.HitsClose(World.Pointer.Position, World.ScreenWidth, World.ScreenHeight))
-        {
-            CloseOpenAd();
-            return;
         }
 
         RefreshCard();
@@ -225,14 +230,18 @@ public sealed class AdSdk : Component
 
     private void RefreshCard()
     {
-        if (OpenAd is RewardedAd)
+        if (OpenAd is BannerAd)
         {
-            float left = _settings.RewardedSeconds - _openSeconds;
+            Card.SetCountdown("", "Close");
+        }
+        else if (OpenAd is RewardedAd)
+        {
+            float left = Settings.RewardedSeconds - _openSeconds;
             Card.SetCountdown(_rewardEarned ? "Reward granted" : $"Reward in {Math.Max(1, (int)MathF.Ceiling(left))}", "Close");
         }
         else
         {
-            float left = _settings.InterstitialCloseSeconds - _openSeconds;
+            float left = Settings.InterstitialCloseSeconds - _openSeconds;
             Card.SetCountdown(CanClose ? "" : $"You can close this in {Math.Max(1, (int)MathF.Ceiling(left))}", CanClose ? "Close" : "");
         }
     }
@@ -246,8 +255,8 @@ public sealed class AdSdk : Component
             return;
         }
 
-        _bannerView ??= new AdBannerView(World);
-        _bannerView.Show(visible != null, World.ScreenWidth, World.ScreenHeight);
+        _bannerView ??= new AdBannerView(World, OpenBannerPage);
+        _bannerView.Show(visible != null);
     }
 
     private void Post(Action call) => _posted.Add(call);

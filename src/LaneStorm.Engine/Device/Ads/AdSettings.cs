@@ -14,7 +14,4 @@ public sealed record AdSettings
 
     /// <summary>Real seconds a rewarded video runs before its reward is earned.</summary>
     public float RewardedSeconds { get; init; } = 5f;
-
-    /// <summary>Seeds the fill draws; null draws differently every run.</summary>
-    public int? Seed { get; init; }
 }

@@ -1,6 +1,9 @@
 namespace LaneStorm.Engine.Device.Ads;
 
-/// <summary>A strip along the bottom of the screen, shown once loaded unless hidden.</summary>
+/// <summary>
+/// A strip along the bottom of the screen, shown once loaded unless hidden. A tap on it opens the advertiser's page
+/// over the screen (<see cref="AdHandle.Opening"/>) until that page is closed (<see cref="AdHandle.Closed"/>).
+/// </summary>
 public sealed class BannerAd : AdHandle
 {
     internal BannerAd(AdSdk sdk, string unitId)

@@ -8,18 +8,10 @@ public abstract class FullScreenAd : AdHandle
     {
     }
 
-    public event Action? Opening;
-
-    public event Action? Closed;
-
     public event Action<string>? FailedToShow;
 
     /// <summary>Opens the ad's card. An ad that is not loaded, or another ad already open, ends in <see cref="FailedToShow"/>.</summary>
     public void Show() => Sdk.BeginShow(this);
-
-    internal void RaiseOpening() => Opening?.Invoke();
-
-    internal void RaiseClosed() => Closed?.Invoke();
 
     internal void RaiseFailedToShow(string message) => FailedToShow?.Invoke(message);
 }
