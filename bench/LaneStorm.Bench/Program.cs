@@ -1,6 +1,6 @@
 namespace LaneStorm.Bench;
 
-/// <summary>Headless benchmarks of the engine: <c>dotnet run -c Release --project bench/LaneStorm.Bench -- physics</c>.</summary>
+/// <summary>Benchmarks of the engine: <c>dotnet run -c Release --project bench/LaneStorm.Bench -- physics</c>.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,8 +11,12 @@ public static class Program
             case "physics":
                 PhysicsBench.Run(Console.Out);
                 return 0;
+            case "window" when args.Length > 1 && int.TryParse(args[1], out int n) && n > 0:
+                // One window per process: the window layer cannot open a second one.
+                WindowBench.Run(Console.Out, n, seconds: 8);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics");
+                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, window N (needs a display)");
                 return 2;
         }
     }

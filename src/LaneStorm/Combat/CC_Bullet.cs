@@ -30,6 +30,9 @@ public sealed partial class CC_Bullet : Component, IContactListener
     /// <summary>Seconds from the shrink animation's start to the bullet being hidden.</summary>
     private const float ShrinkTime = 0.5f;
 
+    /// <summary>Seconds in which an ending beam narrows to nothing.</summary>
+    private const float NarrowTime = 0.3f;
+
     public double attack;
     public float speed;
     public BulletData? bulletData;
@@ -48,6 +51,20 @@ public sealed partial class CC_Bullet : Component, IContactListener
     public bool isHarm;
 
     private Sequence? _hide;
+
+    /// <summary>The physics step count at set-up: a pulse hurts only once contacts have been found since.</summary>
+    private long _setUpStep;
+
+    /// <summary>The template scale of the first child, which carries a beam's or pulse's animation.</summary>
+    private Vector3 _animScale = Vector3.One;
+
+    protected override void Awake()
+    {
+        if (Obj.ChildCount > 0)
+        {
+            _animScale = Obj.GetChild(0).LocalScale;
+        }
+    }
 
     public bool IsPlayerBullet => objTag == StaticData.Player;
 
@@ -90,6 +107,7 @@ public sealed partial class CC_Bullet : Component, IContactListener
         };
 
         SetUpPattern();
+        _setUpStep = World.Time.FixedStepCount;
         time = 0;
         isMove = true;
     }
@@ -118,12 +136,14 @@ public sealed partial class CC_Bullet : Component, IContactListener
             case 4:
                 interval = intervalTime = 1f / (float)d.frequency;
                 Obj.LocalScale = new Vector3(size, Obj.LocalScale.Y, 1);
+                ResetAnim();
                 PlayAnim(BeamLoopAnim, loop: null);
                 break;
             case 5:
                 interval = 1f / (float)d.frequency;
                 intervalTime = -1;
                 Obj.LocalScale = new Vector3(size, Obj.LocalScale.Y, 1);
+                ResetAnim();
                 break;
         }
     }
@@ -170,9 +190,6 @@ public sealed partial class CC_Bullet : Component, IContactListener
         }
     }
 
-    /// <summary>A hidden beam hears no contact ends, so whom it touched is forgotten as it hides.</summary>
-    protected override void OnDisable() => enemyList.Clear();
-
     /// <summary>Age or range reached: a bullet of type 0 or less simply goes, any other ends with its effect.</summary>
     private void End()
     {
@@ -184,6 +201,17 @@ public sealed partial class CC_Bullet : Component, IContactListener
         else
         {
             OnObjDestroy();
+        }
+    }
+
+    /// <summary>A beam or pulse set up again starts from its template's look.</summary>
+    private void ResetAnim()
+    {
+        if (Obj.ChildCount > 0)
+        {
+            SceneObject anim = Obj.GetChild(0);
+            World.Tweens.KillAll(anim);
+            anim.LocalScale = _animScale;
         }
     }
 

@@ -1,6 +1,7 @@
+using System.Numerics;
 using LaneStorm.Engine.Physics;
 using LaneStorm.Engine.Sequences;
-using LaneStorm.Engine.Templates;
+using LaneStorm.Engine.Tweens;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Services;
@@ -91,6 +92,11 @@ public sealed partial class CC_Bullet
     private void Shrink()
     {
         PlayAnim(ShrinkAnim, loop: false);
+        if (bulletData is { attackType: 4 } && Obj.ChildCount > 0)
+        {
+            Obj.GetChild(0).TweenScale(new Vector3(0, _animScale.Y, _animScale.Z), NarrowTime);
+        }
+
         StopSequence(_hide);
         _hide = StartSequence(IHide());
     }

@@ -46,7 +46,8 @@ public sealed partial class CC_Bullet
                 FollowParent();
                 break;
             case 5:
-                if (intervalTime <= 0)
+                // A pulse shown again in a frame without a physics step has not met anyone yet.
+                if (intervalTime <= 0 && World.Time.FixedStepCount > _setUpStep)
                 {
                     HarmRound();
                     enemyList.Clear();

@@ -40,6 +40,9 @@ public sealed partial class CC_Player : Component
     /// <summary>0: the normal set fires; 1: the intensified set fires.</summary>
     public int launchState;
 
+    /// <summary>The current set was started and has not been paused since.</summary>
+    public bool isLaunch;
+
     /// <summary>Degrees per second at which the lean returns to upright.</summary>
     public float offsetSpeed = 10;
     public float offset_StartPos_X;
@@ -60,10 +63,12 @@ public sealed partial class CC_Player : Component
     public readonly List<CC_Launch> launches_1 = new();
     public readonly List<CC_Launch> launches_2 = new();
 
+    /// <summary>The car also sets up which layers touch: every fight happens around it.</summary>
     protected override void Awake()
     {
         Obj.Tag = StaticData.Player;
         Obj.Layer = Layers.Get(StaticData.Player);
+        CombatLayers.Apply(World.Physics);
     }
 
     /// <summary>Builds (or rebuilds) the car from equipment <paramref name="id"/> under <paramref name="parent"/>.</summary>
@@ -165,9 +170,15 @@ public sealed partial class CC_Player : Component
 
             l.OnLaunch();
         }
+
+        isLaunch = true;
     }
 
-    public void OnPauseLaunch() => StopAndHide(launchState == 1 ? launches_2 : launches_1);
+    public void OnPauseLaunch()
+    {
+        StopAndHide(launchState == 1 ? launches_2 : launches_1);
+        isLaunch = false;
+    }
 
     /// <summary>Back to the normal set, both sets stopped and hidden.</summary>
     public void OnPauseLaunch_2()
@@ -175,6 +186,7 @@ public sealed partial class CC_Player : Component
         launchState = 0;
         StopAndHide(launches_2);
         StopAndHide(launches_1);
+        isLaunch = false;
     }
 
     private static void StopAndHide(List<CC_Launch> set)

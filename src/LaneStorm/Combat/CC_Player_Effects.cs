@@ -83,8 +83,14 @@ public sealed partial class CC_Player
 
         if (isIntensify && Tick(ref intensifyTime, dt))
         {
+            // Only a car that is firing goes back to its normal set: a paused, dead or finished car stays silent
+            // until the run starts it again.
             launchState = 0;
-            OnStartLaunch();
+            if (isLaunch)
+            {
+                OnStartLaunch();
+            }
+
             isIntensify = false;
         }
 

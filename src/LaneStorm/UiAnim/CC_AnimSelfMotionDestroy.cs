@@ -5,7 +5,7 @@ namespace LaneStorm.UiAnim;
 /// <summary>Destroys its object after <see cref="destroyTime"/> game seconds.</summary>
 public sealed class CC_AnimSelfMotionDestroy : Component
 {
-    public float destroyTime = 1;
+    public float destroyTime;
 
     protected override void FixedUpdate()
     {

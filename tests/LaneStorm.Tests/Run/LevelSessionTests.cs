@@ -21,6 +21,7 @@ public class LevelSessionTests
         Assert.NotNull(Game.Car_Obj);
         Assert.Equal(new Vector3(0, -3.5f, 0), Game.Car_Obj!.Position);
         Assert.Equal(Game.m_Player_Tra, Game.Car_Obj.Parent);
+        Assert.False(Game.Car_Obj.GetComponent<LaneStorm.Combat.CC_Player>()!.isLaunch);
     }
 
     [Fact]
@@ -41,6 +42,7 @@ public class LevelSessionTests
         Assert.Equal(5, Game.m_CreateEnemyTool_Tra.ChildCount);
         Assert.Equal(6, Game.reliveNum);
         Assert.Equal(100, CC_LevelUI.instance!.playerBlood);
+        Assert.True(Game.Car_Obj!.GetComponent<LaneStorm.Combat.CC_Player>()!.isLaunch);
         Assert.False(Game.isPause);
         f.Step(0.2f);
         Assert.True(Game.isPause);

@@ -36,7 +36,7 @@ public class OutcomeTests
         f.Step(RunFixture.Frame);
         Assert.Equal(0, f.EnemyCount);
         Assert.Equal(0, Game.m_EnemyButtle_Tra.ChildCount);
-        Assert.DoesNotContain(Player.launches_1, l => l.isLaunch || l.isDelay);
+        Assert.False(Player.isLaunch);
         Assert.True(Game.isAdsorb);
         Assert.Equal("SFX/game_boom4", f.Music.lastSound);
 
@@ -177,7 +177,7 @@ public class OutcomeTests
         Assert.True(f.StepUntil(() => Game.isBoss, 3f));
         Game.OnIsGameBossSuccess_True();
         Assert.Equal(1, Game.isSuccess);
-        Assert.DoesNotContain(Player.launches_1, l => l.isLaunch || l.isDelay);
+        Assert.False(Player.isLaunch);
         f.StepGame(2.9f);
         Assert.Equal(1, UserData.GetGameModeAndLevel(1));
         f.StepGame(0.2f);

@@ -178,7 +178,8 @@ public sealed class RunFixture : IDisposable
         Table("Levels", new { modeSums = t.ModeSums, levels = t.Levels });
         Table("EnemyEvents", new { events = t.EnemyEvents });
         Table("TimeEvents", new { timeEvents = t.TimeEvents });
-        foreach (string empty in new[] { "Bullets", "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "UAVConfig", "Announcement", "NewbieGuide", "NewbieGuide_1" })
+        Table("Bullets", new { bullets = t.Bullets });
+        foreach (string empty in new[] { "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "UAVConfig", "Announcement", "NewbieGuide", "NewbieGuide_1" })
         {
             Table(empty, new { });
         }

@@ -35,6 +35,8 @@ public sealed class RunTables
 
     public List<Dictionary<string, object>> TimeEvents { get; } = new();
 
+    public List<Dictionary<string, object>> Bullets { get; } = new();
+
     public List<Dictionary<string, object>> EnemyEvents { get; } = new();
 
     /// <summary>Every level of both modes: a 60 s time goal, small and big enemies, 2 lanes per 2 s window.</summary>

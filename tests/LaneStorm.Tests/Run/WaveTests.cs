@@ -105,14 +105,17 @@ public class WaveTests
         using var f = new RunFixture(WithWaves("5/12/20"));
         f.StartPlaying();
         var fired = new List<float>();
+        var placed = new List<int>();
         int lastEvent = 0;
         while (Game.curTime < 25f)
         {
+            int before = f.EnemyCount;
             f.Step(RunFixture.Frame);
             if (Game.eventNum != lastEvent)
             {
                 lastEvent = Game.eventNum;
                 fired.Add(Game.gameTime);
+                placed.Add(f.EnemyCount - before);
             }
         }
 
@@ -120,7 +123,9 @@ public class WaveTests
         Assert.InRange(fired[0], 5f, 5.03f);
         Assert.InRange(fired[1], 12f, 12.03f);
         Assert.InRange(fired[2], 20f, 20.03f);
-        Assert.Equal(6, f.EnemyCount);
+
+        // Early wave enemies have driven off the road by the last wave, so each wave's own placements are counted.
+        Assert.Equal([2, 2, 2], placed);
     }
 
     [Theory]

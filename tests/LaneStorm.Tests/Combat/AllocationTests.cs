@@ -1,0 +1,35 @@
+using System.Numerics;
+using LaneStorm.Combat;
+using static LaneStorm.Tests.Combat.CombatFixture;
+
+namespace LaneStorm.Tests.Combat;
+
+public class AllocationTests
+{
+    [Fact]
+    public void Flying_bullets_a_leaning_car_and_running_effects_tick_without_allocating()
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        Game.OnPauseLaunch();
+        Game.OnTraInit();
+        f.Enemy(RoadObject, new Vector3(1, 4, 0));
+        f.Bullet(Straight, new Vector3(-2, -6, 0));
+        f.Bullet(Homing, new Vector3(1, -6, 0));
+        f.Bullet(Accelerating, new Vector3(2, -6, 0));
+        f.Bullet(Beam, new Vector3(1, 0, 0));
+        Player.OnDoubleTime(100);
+        Player.OnAdsorbTime(100);
+        f.Step(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Game.Car_Obj!.Position += new Vector3(i % 2 == 0 ? 0.2f : -0.2f, 0, 0);
+            f.Tick();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, f.PlayerBullets);
+    }
+}

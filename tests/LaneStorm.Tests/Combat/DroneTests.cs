@@ -1,0 +1,143 @@
+using LaneStorm.Combat;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Foundation;
+using static LaneStorm.Tests.Combat.CombatFixture;
+
+namespace LaneStorm.Tests.Combat;
+
+public class DroneTests
+{
+    [Fact]
+    public void Drone_pickups_fill_the_left_slot_then_the_right()
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        CC_Player p = Player;
+        p.OnCreateUAY(5);
+        Assert.True(p.isUAY_1);
+        Assert.False(p.isUAY_2);
+        Assert.Equal(1, p.uayObj_1!.GetComponent<CC_UAV>()!.equipData!.id);
+        Assert.Equal(5f, f.Hud.skillTotalTimes[1]);
+
+        p.OnCreateUAY(7);
+        Assert.True(p.isUAY_2);
+        Assert.Equal(2, p.uayObj_2!.GetComponent<CC_UAV>()!.equipData!.id);
+        Assert.Equal(7f, f.Hud.skillTotalTimes[2]);
+        Assert.Equal(p.m_UAY_Tar, p.uayObj_2.Parent);
+    }
+
+    // time left on the left and the right slot → the slot refreshed (1 left, 2 right)
+    [Theory]
+    [InlineData(3f, 8f, 1)]
+    [InlineData(8f, 3f, 2)]
+    [InlineData(5f, 5f, 2)]
+    public void With_both_slots_on_the_slot_with_less_time_is_refreshed_and_the_right_on_a_tie(float left, float right, int refreshed)
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        CC_Player p = Player;
+        p.OnCreateUAY(20);
+        p.OnCreateUAY(20);
+        SceneObject leftDrone = p.uayObj_1!;
+        SceneObject rightDrone = p.uayObj_2!;
+        p.uayTime_1 = left;
+        p.uayTime_2 = right;
+
+        p.OnCreateUAY(20);
+
+        Assert.Equal(refreshed == 1 ? 20f : left, p.uayTime_1);
+        Assert.Equal(refreshed == 2 ? 20f : right, p.uayTime_2);
+        Assert.Same(leftDrone, p.uayObj_1);
+        Assert.Same(rightDrone, p.uayObj_2);
+        Assert.Equal(2, p.m_UAY_Tar!.ChildCount);
+    }
+
+    [Fact]
+    public void With_one_slot_on_and_no_other_drone_equipped_a_pickup_does_nothing()
+    {
+        using var f = new CombatFixture();
+        UserData.SetCurRightEquip(0);
+        f.Play();
+        Player.OnCreateUAY(5);
+        Player.uayTime_1 = 2;
+        Player.OnCreateUAY(9);
+
+        Assert.Equal(2f, Player.uayTime_1);
+        Assert.False(Player.isUAY_2);
+    }
+
+    [Fact]
+    public void Without_an_owned_drone_a_drone_pickup_does_nothing()
+    {
+        using var f = new CombatFixture(ownDrones: false);
+        f.Play();
+        Player.OnCreateUAY(5);
+
+        Assert.False(Player.isUAY_1);
+        Assert.Equal(0, Player.m_UAY_Tar!.ChildCount);
+    }
+
+    [Fact]
+    public void A_drone_fires_from_halfway_in_and_stops_firing_as_it_departs()
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        Player.OnPauseLaunch();
+        Game.OnTraInit();
+        Player.OnCreateUAY(1.2f);
+        SceneObject drone = Player.uayObj_1!;
+        f.Step(0.4f);
+        Assert.Equal(0, f.PlayerBullets);
+
+        f.Step(0.2f);
+        Assert.True(f.PlayerBullets > 0);
+        Assert.Equal(-4.5f, drone.LocalPosition.X);
+
+        f.Step(0.7f);
+        Assert.False(Player.isUAY_1);
+        Assert.Null(Player.uayObj_1);
+        Assert.True(SceneObject.IsAlive(drone));
+        var launches = new List<CC_Launch>();
+        drone.GetComponentsInChildren(launches, includeInactive: true);
+        Assert.NotEmpty(launches);
+        Assert.All(launches, l => Assert.False(l.isLaunch));
+
+        f.Step(1.02f);
+        Assert.False(SceneObject.IsAlive(drone));
+    }
+
+    [Fact]
+    public void Drones_shown_in_the_hub_fly_in_without_firing_and_come_back_after_a_run_sent_them_away()
+    {
+        using var f = new CombatFixture();
+        CC_Player p = Player;
+        p.OnShow_CurEquipUAV_True();
+        f.Step(1.2f);
+        Assert.True(SceneObject.IsAlive(p.uayObj_1) && SceneObject.IsAlive(p.uayObj_2));
+        Assert.Equal(0, f.PlayerBullets);
+        Assert.False(p.isUAY_1);
+
+        p.OnShow_CurEquipUAV_False();
+        Assert.Null(p.uayObj_1);
+        Assert.Equal(1, p.left_UAVID);
+        p.OnShow_CurEquipUAV_True();
+
+        Assert.True(SceneObject.IsAlive(p.uayObj_1) && SceneObject.IsAlive(p.uayObj_2));
+    }
+
+    [Fact]
+    public void Showing_the_same_drones_again_keeps_the_ones_on_station()
+    {
+        using var f = new CombatFixture();
+        CC_Player p = Player;
+        p.OnShow_CurEquipUAV_True();
+        SceneObject left = p.uayObj_1!;
+        p.OnShow_CurEquipUAV_True();
+        Assert.Same(left, p.uayObj_1);
+
+        UserData.SetCurLeftEquip(2);
+        p.OnShow_CurEquipUAV_True();
+        Assert.NotSame(left, p.uayObj_1);
+        Assert.Equal(2, p.left_UAVID);
+    }
+}
