@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Templates;
@@ -127,7 +128,7 @@ public sealed partial class CC_Enemy : Component
         enemyData = CC_Config.GetEnemyData(id);
         if (enemyData == null)
         {
-            Engine.Diagnostics.Log.Write($"CC_Enemy: no enemy record {id}; the enemy stays as its template made it.");
+            Log.Write($"CC_Enemy: no enemy record {id}; the enemy stays as its template made it.");
             isInit = false;
             return;
         }

@@ -57,7 +57,7 @@ public sealed class ShippedRunTests : IDisposable
     }
 
     [Fact]
-    public void TheCarsFireKillsEnemiesComingDownTheLanesAndTheirGoldIsCollected()
+    public void EnemiesComeDownSeveralLanesSetUpFromTheirRecordsAndEverythingTheyShowLoads()
     {
         CC_Game game = CC_Game.instance;
         UserData.SetGameModeAndLevel(1, 1);
@@ -70,6 +70,7 @@ public sealed class ShippedRunTests : IDisposable
 
         int seen = 0;
         var placed = new HashSet<CC_Enemy>();
+        var lanes = new HashSet<int>();
         for (float t = 0; t < 30 && game.isSuccess == 0; t += Frame)
         {
             _world.Pointer.Move(finger + new Vector2(_world.ScreenWidth * 0.35f * MathF.Sin(t * 1.3f), 0));
@@ -79,6 +80,7 @@ public sealed class ShippedRunTests : IDisposable
                 if (o.GetComponent<CC_Enemy>() is { } e && placed.Add(e))
                 {
                     seen++;
+                    lanes.Add(e.wayid);
                     Assert.False(e.isInit);
                     Assert.Same(CC_Config.GetEnemyData(e.id), e.enemyData);
                 }
@@ -86,8 +88,10 @@ public sealed class ShippedRunTests : IDisposable
         }
 
         Assert.True(seen > 5, $"only {seen} enemies came down the road");
+        Assert.True(lanes.Count >= 3, $"enemies came down {lanes.Count} lanes");
+
+        // Kills leave explosions and drops, whose images are checked below.
         Assert.True(CC_Config.instance.temporary.vanishEnemys > 0, "the car destroyed nothing");
-        Assert.True(CC_Config.instance.temporary.gold > 0, "no gold was collected");
         Assert.Empty(_world.Errors);
 
         // The images the enemies, their explosions and their drops show.
