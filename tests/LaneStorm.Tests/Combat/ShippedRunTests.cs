@@ -42,16 +42,7 @@ public sealed class ShippedRunTests : IDisposable
         camera.Position = new Vector3(0, 0, -10);
         _world.CreateObject("CC_Config").AddComponent<CC_Config>();
         _world.CreateObject("CC_Music").AddComponent<CC_Music>();
-        SceneObject ui = _world.CreateObject("UI");
-        var uis = new SceneObject?[(int)UIs.UI_None];
-        uis[(int)UIs.UI_Main] = Screen<CC_Main>(ui);
-        uis[(int)UIs.UI_Result] = Screen<CC_Result>(ui);
-        uis[(int)UIs.UI_Pause] = _world.Instantiate("Prefabs/Run/Pause", ui);
-        uis[(int)UIs.UI_Relive] = Screen<CC_Relive>(ui);
-        uis[(int)UIs.UI_LevelUI] = Screen<CC_LevelUI>(ui);
-        uis[(int)UIs.UI_Top] = _world.CreateObject("CC_Top", ui);
-        uis[(int)UIs.UI_Top]!.AddComponent<CC_Top>();
-        ui.AddComponent<CC_UIManager>().Uis = uis;
+        Assert.NotNull(_world.Instantiate("UI/Screens"));
         Assert.NotNull(_world.Instantiate("Prefabs/Run/Game"));
         _world.Step(Frame);
     }
@@ -123,14 +114,5 @@ public sealed class ShippedRunTests : IDisposable
         }
 
         Assert.True(until());
-    }
-
-    private SceneObject Screen<T>(SceneObject parent)
-        where T : CC_UIParent, new()
-    {
-        SceneObject o = _world.CreateObject(typeof(T).Name, parent);
-        o.AddComponent<T>();
-        o.SetActive(false);
-        return o;
     }
 }

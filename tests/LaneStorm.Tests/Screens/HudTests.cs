@@ -122,7 +122,7 @@ public class HudTests
         using var f = new RunFixture(RunTables.Default().With(1, 1, ("isBoss", 1), ("enemyDatas", "")));
         f.StartPlaying();
         SceneObject boss = f.World.CreateObject("Boss");
-        boss.AddComponent<CC_Enemy>();
+        boss.AddComponent<CC_Enemy>().Init(RunTables.Boss, 1, 2);
         ShowBossBar();
         Hud.isStart = true;
         if (blood > 0)
@@ -149,7 +149,7 @@ public class HudTests
         using var f = new RunFixture(RunTables.Default().With(1, 1, ("isBoss", 1), ("enemyDatas", "")));
         f.StartPlaying();
         SceneObject boss = f.World.CreateObject("Boss");
-        boss.AddComponent<CC_Enemy>();
+        boss.AddComponent<CC_Enemy>().Init(RunTables.Boss, 1, 2);
         ShowBossBar();
         Hud.OnBossBloodInit(1000, boss);
 
