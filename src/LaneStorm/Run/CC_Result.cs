@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
@@ -191,7 +192,7 @@ public sealed partial class CC_Result : CC_UIParent
     {
         isDrawArawd = true;
         ulong amount = total * factor;
-        Vector3 end = CC_Main.instance?.m_Gold_Obj?.Position ?? new Vector3(0, 480, 0);
+        Vector3 end = CC_Main.instance?.m_Gold_Obj?.Position ?? new Vector3(0, ScreenCanvas.ReferenceHeight / 2, 0);
         int coins = CoinCount(amount);
         for (int i = 0; i < coins && m_AddGold_Prefab_2 != null; i++)
         {
