@@ -48,7 +48,10 @@ public sealed class CC_Gain : CC_UIParent
         m_Confirm_Btn_Obj.SetActive(false);
     }
 
-    /// <summary>Shows one award. gainType picks the title: 2 a finished task, 1 the daily VIP award, else the plain title.</summary>
+    /// <summary>
+    /// Shows one award. gainType picks the title: 2 a finished task, 1 the daily VIP award, else the plain title.
+    /// An item (type 1) with ishave set is one the player has already: it is paid as its sale price.
+    /// </summary>
     public void Init(int type, string num, int ishave, int gainType, bool isConfirm)
     {
         GameAdvert.instance?.RequestBanner_2();
@@ -62,9 +65,10 @@ public sealed class CC_Gain : CC_UIParent
             _ => m_Gain_Title_Obj.Obj.Name,
         });
 
-        if (type == 1 && ishave == 0 && int.TryParse(num, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+        if (type == 1 && int.TryParse(num, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
         {
-            StartSequence(IItem(id));
+            // An item the player already has is paid as its sale price.
+            StartSequence(ishave == 0 ? IItem(id) : IGold((ulong)Math.Max(0, CC_Config.GetEquipData(id)?.sellprice ?? 0)));
         }
         else
         {

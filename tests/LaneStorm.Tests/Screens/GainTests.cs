@@ -3,6 +3,7 @@ using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
+using LaneStorm.Tests.Run;
 
 namespace LaneStorm.Tests.Screens;
 
@@ -58,6 +59,22 @@ public class GainTests
 
         Assert.False(CC_UIManager.GetUi(UIs.UI_Gain)!.ActiveSelf);
         Assert.Equal((int)UIs.UI_Main, ScreenFixture.CurrentId);
+    }
+
+    [Fact]
+    public void AnItemAlreadyHeldIsPaidAsItsSalePrice()
+    {
+        RunTables t = RunTables.Default();
+        t.Equips.Add(new() { ["id"] = 103, ["type"] = 1, ["maxnum"] = 1, ["sellprice"] = 250, ["sprite"] = "" });
+        using var f = new RunFixture(t);
+        ulong before = UserData.GetGoldNum();
+
+        CC_UIManager.OpenUI(UIs.UI_Gain, UIs.UI_None)!.GetComponent<CC_Gain>()!.Init(1, "103", 1, 0, true);
+        f.StepGame(0.3f);
+
+        Assert.False(UserData.IsHasEquip(103));
+        Assert.True(Gain.m_Gold_Img_Obj.ActiveSelf);
+        Assert.Equal(before + 250, UserData.GetGoldNum());
     }
 
     [Fact]
