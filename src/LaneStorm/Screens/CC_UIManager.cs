@@ -1,12 +1,17 @@
+using LaneStorm.Engine.Device;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Sequences;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Services;
 
 namespace LaneStorm.Screens;
 
-/// <summary>Opens and closes the screens, which live for the whole app, and records which one is current.</summary>
+/// <summary>
+/// Opens and closes the screens, which live for the whole app, and records which one is current. At start it
+/// waits for the tables, then shows the loading screen, which leads to the hub.
+/// </summary>
 public sealed class CC_UIManager : Component
 {
     public static CC_UIManager? Instance;
@@ -15,6 +20,39 @@ public sealed class CC_UIManager : Component
     public SceneObject?[] Uis = Array.Empty<SceneObject?>();
 
     protected override void Awake() => Instance = this;
+
+    /// <summary>
+    /// Screens are built shown, so that each stores its instance at creation; they are hidden here, before the
+    /// first frame, and the start-up sequence begins.
+    /// </summary>
+    protected override void Start()
+    {
+        foreach (SceneObject? ui in Uis)
+        {
+            ui?.SetActive(false);
+        }
+
+        StartSequence(StartEnterPanel());
+    }
+
+    private static IEnumerator<Wait> StartEnterPanel()
+    {
+        while (!(CC_Config.instance is { } config && config.IsLoadedDone()))
+        {
+            yield return Wait.NextFrame;
+        }
+
+        OpenUI(UIs.UI_Logo, UIs.UI_None);
+    }
+
+    /// <summary>With the network check on, an offline device gets the network screen.</summary>
+    protected override void Update()
+    {
+        if (StaticData.detectionNetwork == 1 && !Network.IsReachable && GetUi(UIs.UI_Network) is { ActiveSelf: false })
+        {
+            OpenUI(UIs.UI_Network, UIs.UI_None);
+        }
+    }
 
     /// <summary>Shows a screen above the others and returns its object, or null for an unknown id or empty slot.</summary>
     public static SceneObject? OpenUI(UIs id, UIs fromid)
@@ -34,6 +72,7 @@ public sealed class CC_UIManager : Component
             screen.fromuiid = (int)fromid;
         }
 
+        // Opening a shown screen again runs its close first and makes no click.
         if (ui.ActiveSelf)
         {
             screen?.ClosePanel();
@@ -48,6 +87,7 @@ public sealed class CC_UIManager : Component
         return ui;
     }
 
+    /// <summary>Hides a screen; the id it was opened from becomes current. Nothing else is shown.</summary>
     public static void CloseUI(SceneObject obj)
     {
         CC_Music.instance?.OnPlay_UI_Click();
@@ -69,15 +109,21 @@ public sealed class CC_UIManager : Component
         }
     }
 
-    /// <summary>The screen object of an id, or null for an id outside the table or an empty slot.</summary>
-    public static SceneObject? GetUi(UIs id)
+    public static void CloseAllUI()
     {
-        SceneObject?[] uis = Instance?.Uis ?? Array.Empty<SceneObject?>();
-        int i = (int)id;
-        return i >= 0 && i < uis.Length ? uis[i] : null;
+        foreach (SceneObject? ui in Instance?.Uis ?? Array.Empty<SceneObject?>())
+        {
+            if (ui != null)
+            {
+                CloseUI(ui);
+            }
+        }
     }
 
-    /// <summary>Records the current screen; short notices, the loading screen, the tutorial and the top bar never are.</summary>
+    /// <summary>The screen object of an id, or null for an id outside the table or an empty slot.</summary>
+    public static SceneObject? GetUi(UIs id) => Instance?.findUi(id);
+
+    /// <summary>Records the current screen; short notices, the loading screen, the tutorial, the unlock prompt and the top bar never are.</summary>
     public static void SetUIID(UIs id)
     {
         if (id is UIs.UI_Gain_3 or UIs.UI_Logo or UIs.UI_NewGuide or UIs.UI_Prompt or UIs.UI_Top)
@@ -95,4 +141,10 @@ public sealed class CC_UIManager : Component
     }
 
     public static void ShowFail() => OpenUI(UIs.UI_Relive, UIs.UI_None);
+
+    private SceneObject? findUi(UIs id)
+    {
+        int i = (int)id;
+        return i >= 0 && i < Uis.Length ? Uis[i] : null;
+    }
 }

@@ -20,6 +20,17 @@ public sealed class CC_Music : Component
 
     public void OnPlay_Game_Stage_Clear() => Play("SFX/game_stage_clear", 1f);
 
+    /// <summary>The boss warning.</summary>
+    public void OnPlay_Game_Boss_1() => Play("SFX/game_boss1", 1f);
+
+    public void OnPlay_Game_BGM_Boss() => Play("SFX/bg_boss", 0.6f, loop: true);
+
+    /// <summary>One tick of the relive countdown.</summary>
+    public void OnPlay_Game_Count_Down() => Play("SFX/game_count_down", 1f);
+
+    /// <summary>An item received.</summary>
+    public void OnPlay_UI_Get_3() => Play("SFX/ui_get3", 1f);
+
     public AudioVoice? OnPlay_Game_Drop_1() => Play("SFX/game_drop1", 1f);
 
     public AudioVoice? OnPlay_Game_Drop_2() => Play("SFX/game_drop2", 1f);
