@@ -87,7 +87,7 @@ internal static class Songs
     private static Clip Game3()
     {
         const string chords = "Dm Bb C Am";
-        var a = new Arranger(136, 8, 0.6, 303);
+        var a = new Arranger(126, 8, 0.6, 303);
         a.Drums("k..k..k...k..k..", 0, 8, 0.65);
         a.Drums("....s.......s...", 0, 8, 0.65);
         a.Drums("hhhhhhhhhhhhhhhh", 0, 8, 0.3);

@@ -39,10 +39,10 @@ public sealed class MusicClipTests
     [InlineData("SFX/game_boom2", 0.2, 2)]
     [InlineData("SFX/game_boom3", 0.3, 2)]
     [InlineData("SFX/game_boom4", 0.5, 3)]
-    [InlineData("SFX/bg_game1", 12, 30)]
-    [InlineData("SFX/bg_game2", 12, 30)]
-    [InlineData("SFX/bg_game3", 12, 30)]
-    [InlineData("SFX/bg_game4", 12, 30)]
+    [InlineData("SFX/bg_game1", 15, 30)]
+    [InlineData("SFX/bg_game2", 15, 30)]
+    [InlineData("SFX/bg_game3", 15, 30)]
+    [InlineData("SFX/bg_game4", 15, 30)]
     public void EachClipDecodesAsMonoAtAPlayableRateAndStartsAndEndsWithoutAClick(string path, double min, double max)
     {
         AudioClip clip = Load(path);
