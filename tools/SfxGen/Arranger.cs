@@ -36,7 +36,7 @@ internal sealed class Arranger
                 switch (line[i])
                 {
                     case 'k':
-                        Clip.Add(at, 0.4, Instruments.Kick(_noise), gain);
+                        Clip.Add(at, 0.6, Instruments.Kick(_noise), gain);
                         break;
                     case 's':
                         Clip.Add(at, 0.35, Instruments.Snare(_noise), gain * 0.8);
@@ -101,7 +101,7 @@ internal sealed class Arranger
             Chord c = progression[b % progression.Length];
             for (int tone = 0; tone < 3; tone++)
             {
-                Clip.Add(b * gate, gate + 1.2, Instruments.Pad(Pitch.Hz(c.Tone(tone, 3)), gate), gain);
+                Clip.Add(b * gate, gate + 2.0, Instruments.Pad(Pitch.Hz(c.Tone(tone, 3)), gate), gain);
             }
         }
     }

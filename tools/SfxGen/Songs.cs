@@ -24,7 +24,7 @@ internal static class Songs
     private static Clip Hub()
     {
         const string chords = "C Am F G";
-        var a = new Arranger(88, 8, 1.5, 101);
+        var a = new Arranger(88, 8, 2.5, 101);
         a.Drums("k.......s.......", 0, 8, 0.5);
         a.Drums("..h...h...h...h.", 0, 8, 0.5);
         a.Bass(chords, "r . . . 5 . r . - . r . 5 . o .", 0, 8, 0.45);
