@@ -1,15 +1,28 @@
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Foundation;
 
 /// <summary>
 /// Gives a text element the language text whose key is the element's object name, with "-" as a line
-/// break. The configuration holder refreshes every node below it when the language changes; the element's
-/// renderer shows <see cref="Text"/>.
+/// break. The configuration holder refreshes every node below it when the language changes; a UI text or a text
+/// renderer on the same object shows <see cref="Text"/>.
 /// </summary>
 public class TextNode : Component
 {
     public string Text { get; private set; } = "";
 
-    public void UpdateText() => Text = GameText.Lines(CC_Config.GetTxt(Obj.Name));
+    public void UpdateText()
+    {
+        Text = GameText.Lines(CC_Config.GetTxt(Obj.Name));
+        if (Obj.GetComponent<UiText>() is { } ui)
+        {
+            ui.Text = Text;
+        }
+        else if (Obj.GetComponent<TextRenderer>() is { } renderer)
+        {
+            renderer.Text = Text;
+        }
+    }
 }

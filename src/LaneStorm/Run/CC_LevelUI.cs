@@ -1,28 +1,99 @@
-using LaneStorm.Combat;
+using System.Globalization;
+using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.Templates;
+using LaneStorm.Engine.UI;
+using LaneStorm.Foundation;
 using LaneStorm.Screens;
 using LaneStorm.Services;
 
 namespace LaneStorm.Run;
 
-/// <summary>The in-run HUD: the level's progress, the car's blood, the boss countdown and the end-of-run sounds.</summary>
-public sealed class CC_LevelUI : CC_UIParent
+/// <summary>
+/// The HUD over the road: the run's gold, the level with its progress, the car's 10 blood cells, the boss's 20
+/// cells with its countdown, the skill timers, the red hit flash and the special-level banners. It also ends the
+/// boss when the damage reported reaches the boss's blood.
+/// </summary>
+public sealed partial class CC_LevelUI : CC_UIParent
 {
+    public const int PlayerCells = 10;
+    public const int BossCells = 20;
+
+    private static readonly ColorF FlashClear = new(1, 0, 0, 0);
+    private static readonly ColorF FlashRed = new(1, 0, 0, 0.6f);
+
+    // The bar's texts, made once: the progress changes many times in a run.
+    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
     public static CC_LevelUI? instance;
 
-    /// <summary>Boss countdown seconds left.</summary>
-    public float time = 60;
+    public Template? BossPrompt_Prefab;
+
+    /// <summary>The gold counter; child 0 carries the text.</summary>
+    public SceneObject m_Gold_Obj = null!;
+
+    /// <summary>Number, bar and end marker; hidden during the boss phase.</summary>
+    public SceneObject m_CurLevel_Obj = null!;
+    public UiText m_CurLevel_Text_Obj = null!;
+
+    /// <summary>Child 0 the ordinary goal icon, child 1 the boss icon.</summary>
+    public SceneObject m_EndTarget_Tra = null!;
+
+    /// <summary>The progress bar, 0 to 1.</summary>
+    public UiSlider m_CurLevel_Slider_Obj = null!;
+    public UiText m_CurLevel_Progress_Text = null!;
+
+    /// <summary>The boss bar; child 2 holds the 20 cells.</summary>
+    public SceneObject m_BossBlood_Obj = null!;
+
+    /// <summary>The player bar: child 0 the car's image, child 4 the 10 cells.</summary>
+    public SceneObject m_PlayerBlood_Obj = null!;
+    public UiText m_Time_Text_Obj = null!;
+    public SceneObject? m_Game_Win_Obj;
+    public SceneObject? m_Game_Fail_Obj;
+    public SceneObject m_Award_Level_Obj = null!;
+
+    /// <summary>Child 1 the all-skill variant, child 2 the trial-car variant.</summary>
+    public SceneObject m_Experience_Level_Obj = null!;
+
+    /// <summary>The red full-screen flash.</summary>
+    public UiImage m_PlayerInjuredPrompt_Anim_Obj = null!;
+
+    /// <summary>Child k is the timer of skill slot k; its child 0 is the fill image.</summary>
+    public SceneObject m_Skill_Time_List_Obj = null!;
+
+    public SceneObject? boss_Obj;
     public bool isStart;
-    public float curLevelSliderValue;
+    public float time = 60;
+    public double bossBlood;
+    public double gridBossBlood;
+    public double bossHarm;
     public double playerBlood;
     public double gridPlayerBlood;
     public double playerHarm;
+    public double goldnum;
 
-    /// <summary>Per skill slot (0 sprint to 6 shield): seconds elapsed and the slot's full time (0 = not running).</summary>
-    public List<float> skillTimes = new() { 0, 0, 0, 0, 0, 0, 0 };
-    public List<float> skillTotalTimes = new() { 0, 0, 0, 0, 0, 0, 0 };
+    /// <summary>Per skill slot: seconds elapsed and the slot's full time (0 = not running).</summary>
+    public List<float> skillTimes = new();
+    public List<float> skillTotalTimes = new();
 
-    protected override void Awake() => instance = this;
+    // What the texts show, so that a tick formats only when it changes.
+    private int _shownLevel = -1;
+    private int _shownSecond = -1;
+    private int _shownPercent = -1;
+    private bool _bossEnded;
+    private Action? _hideFlash;
+
+    private SceneObject PlayerCellList => m_PlayerBlood_Obj.GetChild(4);
+
+    private SceneObject BossCellList => m_BossBlood_Obj.GetChild(2);
+
+    protected override void Awake()
+    {
+        instance = this;
+        _hideFlash = () => m_PlayerInjuredPrompt_Anim_Obj.Obj.SetActive(false);
+    }
 
     public override void OpenPanel()
     {
@@ -32,24 +103,140 @@ public sealed class CC_LevelUI : CC_UIParent
 
     public void Init()
     {
-        isStart = false;
-        curLevelSliderValue = 0;
+        goldnum = 0;
+        ShowGold();
+        OnStart();
+        m_PlayerInjuredPrompt_Anim_Obj.Obj.SetActive(false);
+        OnShowPlayerBloodAnim();
+        OnSkillTimeInit();
     }
 
-    public void OnShowCurLevelSlider(float value) => curLevelSliderValue = value;
-
-    public void OnPlayerBloodInit(float blood)
+    /// <summary>The level view: also after a boss of the challenge chain.</summary>
+    public void OnStart()
     {
-        playerBlood = blood;
-        gridPlayerBlood = blood / 10.0;
+        isStart = false;
+        m_Gold_Obj.SetActive(true);
+        m_CurLevel_Obj.SetActive(true);
+        m_PlayerBlood_Obj.SetActive(true);
+        m_BossBlood_Obj.SetActive(false);
+        m_Time_Text_Obj.Obj.SetActive(false);
+        m_Game_Win_Obj?.SetActive(false);
+        goldnum = CC_Config.instance.temporary.gold;
+        ShowGold();
+        OnShowCurLevel();
     }
 
-    /// <summary>The car's total damage so far.</summary>
-    public void OnDeductPlayerBlood(double harm) => playerHarm = harm;
+    public void OnSkillTimeInit()
+    {
+        m_Skill_Time_List_Obj.SetActive(true);
+        skillTimes.Clear();
+        skillTotalTimes.Clear();
+        for (int k = 0; k < m_Skill_Time_List_Obj.ChildCount; k++)
+        {
+            SceneObject slot = m_Skill_Time_List_Obj.GetChild(k);
+            SkillFill(slot).FillAmount = 0;
+            slot.SetActive(false);
+            skillTimes.Add(0);
+            skillTotalTimes.Add(0);
+        }
+    }
 
-    public void OnShowPlayerReliveAnim() => playerHarm = 0;
+    protected override void FixedUpdate()
+    {
+        CC_Game game = CC_Game.instance;
+        float dt = World.Time.DeltaTime;
+        if (game.m_modeId != 2 && isStart && game.isSuccess == 0)
+        {
+            time -= dt;
+            OnShowTime(time);
+        }
 
-    /// <summary>Restarts the timer of skill slot <paramref name="type"/> with a full time; 0 clears it.</summary>
+        if (CC_Config.instance.temporary.gold != goldnum)
+        {
+            goldnum = CC_Config.instance.temporary.gold;
+            ShowGold();
+        }
+
+        TickSkillTimers(dt);
+        if (m_CurLevel_Text_Obj.Obj.ActiveInHierarchy && _shownLevel != game.m_levelId)
+        {
+            OnShowCurLevel();
+        }
+    }
+
+    private void TickSkillTimers(float dt)
+    {
+        int n = Math.Min(m_Skill_Time_List_Obj.ChildCount, skillTimes.Count);
+        for (int k = 0; k < n; k++)
+        {
+            SceneObject slot = m_Skill_Time_List_Obj.GetChild(k);
+            float e = skillTimes[k];
+            float total = skillTotalTimes[k];
+            if (total != 0 && e / total < 1)
+            {
+                skillTimes[k] = e + dt;
+                SkillFill(slot).FillAmount = e / total;
+            }
+            else
+            {
+                SkillFill(slot).FillAmount = 0;
+                slot.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The level number and its end marker; the bar starts again at 0.</summary>
+    private void OnShowCurLevel()
+    {
+        CC_Game game = CC_Game.instance;
+        _shownLevel = game.m_levelId;
+        m_CurLevel_Text_Obj.Text = _shownLevel.ToString(CultureInfo.InvariantCulture);
+        bool boss = CC_Config.GetLevelData(game.m_modeId, game.m_levelId) is { isBoss: not 0 };
+        m_EndTarget_Tra.GetChild(0).SetActive(!boss);
+        m_EndTarget_Tra.GetChild(1).SetActive(boss);
+        OnShowCurLevelSlider(0);
+    }
+
+    /// <summary>The countdown, in minutes and seconds; at 0 the boss time is out and the loss path starts.</summary>
+    public void OnShowTime(float t)
+    {
+        if (t > 0)
+        {
+            int second = (int)t;
+            if (second != _shownSecond)
+            {
+                _shownSecond = second;
+                m_Time_Text_Obj.Text = CC_Game.instance.GetMinuteTimeText(t);
+            }
+
+            return;
+        }
+
+        CC_Game.instance.OnGameSuccess(0);
+    }
+
+    public void OnAddTime(float time) => this.time += time;
+
+    /// <summary>The session calls this every tick; the text is formatted only when the whole per cent changes.</summary>
+    public void OnShowCurLevelSlider(float value)
+    {
+        m_CurLevel_Slider_Obj.Value = value;
+        int percent = (int)(value * 100);
+        if (percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            m_CurLevel_Progress_Text.Text = ProgressText(value);
+        }
+    }
+
+    /// <summary>The whole per cent, truncated: 0.999 shows "99%".</summary>
+    public static string ProgressText(float value)
+    {
+        int percent = (int)(value * 100);
+        return percent >= 0 && percent < PercentTexts.Length ? PercentTexts[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>Starts (or, with 0, clears) the timer of a skill slot.</summary>
     public void OnAddSkillTime(int type, float time)
     {
         if (type < 0 || type >= skillTimes.Count)
@@ -59,83 +246,79 @@ public sealed class CC_LevelUI : CC_UIParent
 
         skillTimes[type] = 0;
         skillTotalTimes[type] = time;
-    }
-
-    /// <summary>The boss bar's cells; each fifth of them emptied is one step of the boss's damage display.</summary>
-    public const int BossCells = 20;
-
-    public double bossBlood;
-    public double bossHarm;
-    public SceneObject? boss_Obj;
-
-    public void OnBossBloodInit(double blood, SceneObject obj)
-    {
-        bossBlood = blood;
-        bossHarm = 0;
-        boss_Obj = obj;
-    }
-
-    /// <summary>The boss's total damage so far; at its blood the boss ends and the session is told.</summary>
-    public void OnDeductBossBlood(double harm)
-    {
-        bossHarm = harm;
-        if (bossBlood <= 0 || harm < bossBlood)
-        {
-            return;
-        }
-
-        boss_Obj?.GetComponent<CC_Enemy>()?.OnObjDestroy();
-        isStart = false;
-        CC_Game.instance.OnIsGameBossSuccess_True();
-    }
-
-    /// <summary>Emptied boss cells, in fifths of the bar (0 to 4).</summary>
-    public int GetShowBloodNum()
-    {
-        if (bossBlood <= 0 || bossHarm <= 0)
-        {
-            return 0;
-        }
-
-        int hidden = bossHarm >= bossBlood ? BossCells : (int)(bossHarm / (bossBlood / BossCells));
-        return hidden / 5;
-    }
-
-    /// <summary>The boss phase: the countdown starts at the level's boss time (not in the challenge mode).</summary>
-    public void OnShowBossBloodAnim()
-    {
-        CC_Game game = CC_Game.instance;
-        if (game.m_modeId != 2)
-        {
-            time = game.bossTime;
-            isStart = true;
-        }
-    }
-
-    protected override void Update()
-    {
-        CC_Game game = CC_Game.instance;
-        if (game.m_modeId == 2 || !isStart || game.isSuccess != 0)
-        {
-            return;
-        }
-
-        time -= World.Time.DeltaTime;
-        OnShowTime(time);
-    }
-
-    /// <summary>Shows the countdown; at 0 the boss time is out and the run is lost.</summary>
-    public void OnShowTime(float t)
-    {
-        if (t <= 0)
-        {
-            CC_Game.instance.OnGameSuccess(0);
-        }
+        m_Skill_Time_List_Obj.GetChild(type).SetActive(true);
     }
 
     public void OnGameWin() => CC_Music.instance?.OnPlay_Game_Stage_Clear();
 
     public void OnGameFail() => CC_Music.instance?.OnPlay_Game_Stage_Clear();
 
+    public void OnAward_Level() => StartSequence(IOnAward_Level());
+
+    public void OnExperience_Level() => StartSequence(IOnExperience_Level());
+
+    public IEnumerator<Wait> IOnAward_Level()
+    {
+        m_Award_Level_Obj.SetActive(true);
+        yield return Wait.Seconds(3);
+        m_Award_Level_Obj.SetActive(false);
+    }
+
+    public IEnumerator<Wait> IOnExperience_Level()
+    {
+        m_Experience_Level_Obj.SetActive(true);
+        int isExp = CC_Game.instance.isExp;
+        if (isExp == 1)
+        {
+            m_Experience_Level_Obj.GetChild(1).SetActive(true);
+            m_Experience_Level_Obj.GetChild(2).SetActive(false);
+        }
+        else if (isExp > 1)
+        {
+            m_Experience_Level_Obj.GetChild(1).SetActive(false);
+            m_Experience_Level_Obj.GetChild(2).SetActive(true);
+        }
+
+        yield return Wait.Seconds(3);
+        m_Experience_Level_Obj.SetActive(false);
+    }
+
+    /// <summary>Back to the hub: the HUD closes.</summary>
     public void OnClose() => CC_UIManager.CloseUI(Obj);
+
+    private void ShowGold() => m_Gold_Obj.GetChild(0).GetComponent<UiText>()!.Text = CC_Config.OnNumConversions_2(goldnum, 2);
+
+    private static UiImage SkillFill(SceneObject slot) => slot.GetChild(0).GetComponent<UiImage>()!;
+
+    private static void ShowCells(SceneObject list, bool shown)
+    {
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            list.GetChild(i).SetActive(shown);
+        }
+    }
+
+    /// <summary>Hides the last <paramref name="count"/> cells of a bar, or all of them.</summary>
+    private static void HideLastCells(SceneObject list, int count)
+    {
+        int n = list.ChildCount;
+        for (int i = n - 1; i >= Math.Max(0, n - count); i--)
+        {
+            list.GetChild(i).SetActive(false);
+        }
+    }
+
+    private IEnumerator<Wait> IFillCells(SceneObject list, float firstWait)
+    {
+        if (firstWait > 0)
+        {
+            yield return Wait.Seconds(firstWait);
+        }
+
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            list.GetChild(i).SetActive(true);
+            yield return Wait.Seconds(0.05f);
+        }
+    }
 }

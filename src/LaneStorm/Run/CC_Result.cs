@@ -1,24 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.Templates;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;
 using LaneStorm.Services;
+using LaneStorm.UiAnim;
 
 namespace LaneStorm.Run;
 
 /// <summary>
-/// The result screen: empties the road and takes the run's mode, level and gold; a press returns to the hub.
+/// The result screen: pays the run's gold (once, or tripled through a rewarded advertisement) and moves the
+/// award car on; a car at 100 per cent can be claimed through a rewarded advertisement. Form 0 follows a win
+/// (or a run that ends without a relive screen), form 1 a skipped relive or the boss gift's return.
 /// </summary>
-public sealed class CC_Result : CC_UIParent
+public sealed partial class CC_Result : CC_UIParent
 {
     public static CC_Result? instance;
 
-    /// <summary>0 opened by ShowWin (a win or a run out of relives), 1 by a skipped relive or the boss gift.</summary>
-    public int type;
+    public SceneObject m_AwardEquipProgress_Obj = null!;
+    public UiImage m_Stroke_Img = null!;
+    public UiImage m_AwardEquipProgress_BG_Img = null!;
+
+    /// <summary>The award car's fill image: its fill is the progress.</summary>
+    public UiImage m_AwardEquipProgress_Img = null!;
+    public UiText m_AwardEquipProgress_Text = null!;
+
+    /// <summary>Shown instead of the award car when every car is owned; child 1 carries the amount.</summary>
+    public SceneObject m_Gold_Obj = null!;
+
+    /// <summary>The titles: a won run, and one that was lost.</summary>
+    public SceneObject m_Win_Title_Obj = null!;
+    public SceneObject m_Fail_Title_Obj = null!;
+
+    public SceneObject m_Btn_List_0 = null!;
+    public SceneObject m_Clam_Btn = null!;
+    public SceneObject m_GlveUp_Btn = null!;
+    public SceneObject m_Btn_List_1 = null!;
+
+    /// <summary>Collect and collect triple; child 0 of each carries its amount.</summary>
+    public SceneObject m_DrawAward_Btn_Obj = null!;
+    public SceneObject m_DoubleDraw_Btn_Obj = null!;
+    public SceneObject m_Btn_List_2 = null!;
+    public SceneObject m_OpenGift_Btn = null!;
+    public SceneObject m_ReturnMain_Btn = null!;
+
+    /// <summary>A flying coin; it carries a <see cref="CC_AddItem_Anim"/>.</summary>
+    public Template? m_AddGold_Prefab_2;
+
+    public int awardEquipID = -1;
+    public int curAwardEquipProgress;
+    public int endAwardEquipProgress;
+    public float progress;
+    public bool isAnim;
+    public bool isDrawEquip;
+    public bool isDrawArawd;
     public int modeid = 1;
     public int levelid = 1;
     public ulong collect;
-    public bool isDrawArawd;
+    public ulong award;
+    public ulong total;
+    public int type;
 
-    private long _openedFrame = -1;
+    private int _shownProgress = int.MinValue;
 
     protected override void Awake() => instance = this;
 
@@ -31,15 +78,147 @@ public sealed class CC_Result : CC_UIParent
         modeid = game.m_modeId;
         levelid = game.m_levelId;
         collect = CC_Config.instance.temporary.gold;
-        _openedFrame = World.Time.FrameCount;
+        string level = levelid.ToString(CultureInfo.InvariantCulture);
+        string modeLevel = modeid.ToString(CultureInfo.InvariantCulture) + "_" + level;
+        StatisticData? statistics = StatisticData.instance;
+
+        if (modeid == 1 && type != 0)
+        {
+            statistics?.OnStatistic_LevelFail(level);
+            award = 100;
+        }
+        else if (modeid == 1)
+        {
+            statistics?.OnStatistic_LevelWin(level);
+            award = ulong.TryParse(CC_Config.GetLevelData(modeid, levelid)?.passAward, NumberStyles.None, CultureInfo.InvariantCulture, out ulong pass) ? pass : 0;
+        }
+        else
+        {
+            statistics?.OnStatistic_LevelWin(modeLevel);
+            award = CC_Config.GetChallengeLevelGoldAward(levelid);
+        }
+
+        total = Total(award, collect);
+        CC_Config.SubMitAchive("level", 1);
+        CC_Config.SubMitAchive("destroyBlock", CC_Config.instance.temporary.fallnum);
+
+        isAnim = isDrawEquip = false;
+        bool won = game.isSuccess == 1;
+        m_Win_Title_Obj.SetActive(won);
+        m_Fail_Title_Obj.SetActive(!won);
+        m_Gold_Obj.SetActive(false);
+        m_Btn_List_0.SetActive(false);
+        m_Btn_List_1.SetActive(false);
+        m_Btn_List_2.SetActive(false);
+        Amount(m_DrawAward_Btn_Obj).Text = CC_Config.OnNumConversions(total, 2);
+        Amount(m_DoubleDraw_Btn_Obj).Text = CC_Config.OnNumConversions(total * 3, 2);
+
+        if (type == 1)
+        {
+            m_AwardEquipProgress_Obj.SetActive(false);
+            OnShow_Btn_List_1();
+            statistics?.OnStatistic_LevelFail(modeLevel);
+        }
+        else
+        {
+            OnAwardWeaponProgress_Init();
+            statistics?.OnStatistic_LevelWin(modeLevel);
+        }
+
+        StartSequence(IInit());
     }
 
-    protected override void Update()
+    /// <summary>The payable gold: income factor × (level award + gold collected), truncated.</summary>
+    public static ulong Total(ulong award, ulong collect) => (ulong)(CC_Config.GetIncome() * ((double)award + collect));
+
+    /// <summary>Flying coins for an amount: one per 10 gold begun, at most 10.</summary>
+    public static int CoinCount(ulong amount) => (int)Math.Min(10UL, amount / 10 + (amount % 10 == 0 ? 0UL : 1UL));
+
+    private static IEnumerator<Wait> IInit()
     {
-        if (World.Pointer.WentDown && World.Time.FrameCount > _openedFrame)
+        yield return Wait.Seconds(1.5f);
+        GameAdvert.instance?.IsShowInterstitial(StaticData.AD_EndGame, "Game");
+    }
+
+    // ---- the collect row ----
+
+    public void OnShow_Btn_List_1()
+    {
+        m_DrawAward_Btn_Obj.SetActive(false);
+        m_DoubleDraw_Btn_Obj.SetActive(false);
+        StartSequence(IOnShow_Btn_List_1());
+    }
+
+    private IEnumerator<Wait> IOnShow_Btn_List_1()
+    {
+        if (m_Gold_Obj.ActiveSelf || m_AwardEquipProgress_Obj.ActiveSelf)
+        {
+            yield return Wait.Seconds(2);
+            m_Gold_Obj.SetActive(false);
+            m_AwardEquipProgress_Obj.SetActive(false);
+        }
+
+        StatisticData.instance?.OnStatistic_ShowRewardAd_Btn("DoubleDraw");
+        m_Btn_List_1.SetActive(true);
+        yield return Wait.Seconds(0.1f);
+        m_DoubleDraw_Btn_Obj.SetActive(true);
+        yield return Wait.Seconds(0.5f);
+        m_DrawAward_Btn_Obj.SetActive(true);
+    }
+
+    public void OnClick_DrawAward_Btn() => OnAddGold(1, m_DrawAward_Btn_Obj.Position);
+
+    public void OnClick_DoubleDraw_Btn()
+    {
+        if (!isDrawArawd)
+        {
+            GameAdvert.instance?.ShowRequestRewardBasedVideo("DoubleDraw", OnDoubleDraw, "");
+        }
+    }
+
+    /// <summary>The advertisement paid out: the gold is tripled.</summary>
+    public void OnDoubleDraw() => OnAddGold(3, m_DoubleDraw_Btn_Obj.Position);
+
+    // An advertisement's reward can arrive after the plain collect; the gold is still paid once.
+    private void OnAddGold(ulong factor, Vector3 start)
+    {
+        if (!isDrawArawd)
+        {
+            StartSequence(IOnAddGoldAnim(factor, start));
+        }
+    }
+
+    public IEnumerator<Wait> IOnAddGoldAnim(ulong factor, Vector3 start)
+    {
+        isDrawArawd = true;
+        ulong amount = total * factor;
+        Vector3 end = CC_Main.instance?.m_Gold_Obj?.Position ?? new Vector3(0, ScreenCanvas.ReferenceHeight / 2, 0);
+        int coins = CoinCount(amount);
+        for (int i = 0; i < coins && m_AddGold_Prefab_2 != null; i++)
+        {
+            SceneObject coin = m_AddGold_Prefab_2.Instantiate(World, Obj);
+            coin.GetComponent<CC_AddItem_Anim>()?.OnAnimInit(start.X, start.Y, start.Z, end.X, end.Y, end.Z, Obj);
+        }
+
+        yield return Wait.Seconds(0.9f);
+        CC_Main.instance?.OnAddGold(amount);
+        m_Btn_List_1.SetActive(false);
+        m_Btn_List_2.SetActive(true);
+
+        // The key lottery takes over the way back; without one the result goes back to the hub.
+        if (UserData.GetKeyNum() != UserData.MaxKeyNum || CC_UIManager.OpenUI(UIs.UI_OpenGift, UIs.UI_None) == null)
         {
             OnClick_ReturnMain_Btn();
         }
+
+        m_OpenGift_Btn.SetActive(false);
+        m_ReturnMain_Btn.SetActive(false);
+    }
+
+    public void OnClick_OpenGift_Btn()
+    {
+        m_OpenGift_Btn.SetActive(false);
+        CC_UIManager.OpenUI(UIs.UI_OpenGift, UIs.UI_Result);
     }
 
     /// <summary>Back to the hub: the world returns to its hub state and the HUD closes.</summary>
@@ -52,4 +231,6 @@ public sealed class CC_Result : CC_UIParent
         CC_Main.instance?.Init();
         CC_LevelUI.instance?.OnClose();
     }
+
+    private static UiText Amount(SceneObject button) => button.GetChild(0).GetComponent<UiText>()!;
 }

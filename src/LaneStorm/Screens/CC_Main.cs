@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
@@ -10,6 +11,9 @@ namespace LaneStorm.Screens;
 public sealed class CC_Main : CC_UIParent
 {
     public static CC_Main? instance;
+
+    /// <summary>The gold counter, where reward coins fly to.</summary>
+    public SceneObject? m_Gold_Obj;
 
     /// <summary>The hub is up and takes presses.</summary>
     public bool isMain;
@@ -27,6 +31,9 @@ public sealed class CC_Main : CC_UIParent
 
     /// <summary>Spends power points; false and nothing spent when the balance is short.</summary>
     public bool OnUsePower(int num) => UserData.SubPower(num);
+
+    /// <summary>Pays gold into the store; 0 only refreshes the hub's display.</summary>
+    public void OnAddGold(ulong num) => UserData.AddGold(num);
 
     /// <summary>The hub again, after a run.</summary>
     public void Init() => CC_UIManager.OpenUI(UIs.UI_Main, UIs.UI_None);

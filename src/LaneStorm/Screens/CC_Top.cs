@@ -1,45 +1,46 @@
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
+using LaneStorm.UiAnim;
 
 namespace LaneStorm.Screens;
 
-/// <summary>The top bar: the row of keys held, hidden while a run is being played.</summary>
+/// <summary>The top bar: one icon per key held, hidden while a run is played; a dropped key flies in before it counts.</summary>
 public sealed class CC_Top : CC_UIParent
 {
     public static CC_Top? instance;
 
-    /// <summary>Editor-set: the key row, and the parent of the key icons (one child per key slot).</summary>
-    public SceneObject? m_Key_Obj;
-    public SceneObject? m_Key_List_Tra;
+    /// <summary>The key row, also where a flying key lands.</summary>
+    public SceneObject m_Key_Obj = null!;
 
-    /// <summary>The key count last shown.</summary>
+    /// <summary>One child per key slot.</summary>
+    public SceneObject m_Key_List_Tra = null!;
+
+    /// <summary>The flying key; it carries a <see cref="CC_AddKey_Anim"/>.</summary>
+    public Template? m_AddKey_Prefab;
+
     public int keyNum;
 
     protected override void Awake() => instance = this;
 
     protected override void OnEnable() => OnInit_Key();
 
-    public void OnInit_Key()
+    protected override void Update()
     {
-        keyNum = UserData.GetKeyNum();
-        if (m_Key_List_Tra == null)
+        bool show = !(CC_Game.instance is { isPlay: true });
+        if (m_Key_Obj.ActiveSelf != show)
         {
-            return;
-        }
-
-        for (int i = 0; i < m_Key_List_Tra.ChildCount; i++)
-        {
-            m_Key_List_Tra.GetChild(i).SetActive(i < keyNum);
+            m_Key_Obj.SetActive(show);
         }
     }
 
-    protected override void Update()
+    public void OnInit_Key()
     {
-        bool show = !CC_Game.instance.isPlay;
-        if (m_Key_Obj != null && m_Key_Obj.ActiveSelf != show)
+        keyNum = UserData.GetKeyNum();
+        for (int i = 0; i < m_Key_List_Tra.ChildCount; i++)
         {
-            m_Key_Obj.SetActive(show);
+            m_Key_List_Tra.GetChild(i).SetActive(i < keyNum);
         }
     }
 
@@ -49,6 +50,18 @@ public sealed class CC_Top : CC_UIParent
         OnInit_Key();
     }
 
-    /// <summary>An enemy dropped the run's key. The key is stored at once; the flight to the key row is the UI animations' part.</summary>
-    public void OnAddKeyAnim() => OnAddKey();
+    /// <summary>A key dropped in the run: it is stored when its flight ends.</summary>
+    public void OnAddKeyAnim()
+    {
+        SceneObject? key = m_AddKey_Prefab?.Instantiate(World, Obj.Parent);
+        if (key?.GetComponent<CC_AddKey_Anim>() is { } anim)
+        {
+            anim.OnAnimInit();
+            return;
+        }
+
+        // Without its flight the key is still stored.
+        key?.Destroy();
+        OnAddKey();
+    }
 }

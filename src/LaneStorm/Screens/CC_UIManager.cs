@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Device;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
@@ -7,7 +8,10 @@ using LaneStorm.Services;
 
 namespace LaneStorm.Screens;
 
-/// <summary>Opens and closes the screens, which live for the whole app, and records which one is current.</summary>
+/// <summary>
+/// Opens and closes the screens, which live for the whole app, and records which one is current. At start it
+/// waits for the tables, then shows the loading screen, which leads to the hub.
+/// </summary>
 public sealed class CC_UIManager : Component
 {
     public static CC_UIManager? Instance;
@@ -17,21 +21,40 @@ public sealed class CC_UIManager : Component
 
     protected override void Awake() => Instance = this;
 
-    /// <summary>A sequence cannot start on a component before it is enabled, so the start-up waits for Start.</summary>
-    protected override void Start() => StartSequence(StartEnterPanel());
-
-    /// <summary>Start-up: once the tables are loaded, the loading screen, which opens the hub when it closes.</summary>
-    public IEnumerator<Wait> StartEnterPanel()
+    /// <summary>
+    /// Screens are built shown, so that each stores its instance at creation; they are hidden here, before the
+    /// first frame, and the start-up sequence begins.
+    /// </summary>
+    protected override void Start()
     {
-        while (CC_Config.instance is not { } config || !config.IsLoadedDone())
+        foreach (SceneObject? ui in Uis)
+        {
+            ui?.SetActive(false);
+        }
+
+        StartSequence(StartEnterPanel());
+    }
+
+    private static IEnumerator<Wait> StartEnterPanel()
+    {
+        while (!(CC_Config.instance is { } config && config.IsLoadedDone()))
         {
             yield return Wait.NextFrame;
         }
 
-        // Until there is a loading screen the hub opens at once.
+        // A scene without a loading screen opens the hub at once.
         if (OpenUI(UIs.UI_Logo, UIs.UI_None) == null)
         {
             OpenUI(UIs.UI_Main, UIs.UI_None);
+        }
+    }
+
+    /// <summary>With the network check on, an offline device gets the network screen.</summary>
+    protected override void Update()
+    {
+        if (StaticData.detectionNetwork == 1 && !Network.IsReachable && GetUi(UIs.UI_Network) is { ActiveSelf: false })
+        {
+            OpenUI(UIs.UI_Network, UIs.UI_None);
         }
     }
 
@@ -53,6 +76,7 @@ public sealed class CC_UIManager : Component
             screen.fromuiid = (int)fromid;
         }
 
+        // Opening a shown screen again runs its close first and makes no click.
         if (ui.ActiveSelf)
         {
             screen?.ClosePanel();
@@ -67,6 +91,7 @@ public sealed class CC_UIManager : Component
         return ui;
     }
 
+    /// <summary>Hides a screen; the id it was opened from becomes current. Nothing else is shown.</summary>
     public static void CloseUI(SceneObject obj)
     {
         CC_Music.instance?.OnPlay_UI_Click();
@@ -88,15 +113,21 @@ public sealed class CC_UIManager : Component
         }
     }
 
-    /// <summary>The screen object of an id, or null for an id outside the table or an empty slot.</summary>
-    public static SceneObject? GetUi(UIs id)
+    public static void CloseAllUI()
     {
-        SceneObject?[] uis = Instance?.Uis ?? Array.Empty<SceneObject?>();
-        int i = (int)id;
-        return i >= 0 && i < uis.Length ? uis[i] : null;
+        foreach (SceneObject? ui in Instance?.Uis ?? Array.Empty<SceneObject?>())
+        {
+            if (ui != null)
+            {
+                CloseUI(ui);
+            }
+        }
     }
 
-    /// <summary>Records the current screen; short notices, the loading screen, the tutorial and the top bar never are.</summary>
+    /// <summary>The screen object of an id, or null for an id outside the table or an empty slot.</summary>
+    public static SceneObject? GetUi(UIs id) => Instance?.findUi(id);
+
+    /// <summary>Records the current screen; short notices, the loading screen, the tutorial, the unlock prompt and the top bar never are.</summary>
     public static void SetUIID(UIs id)
     {
         if (id is UIs.UI_Gain_3 or UIs.UI_Logo or UIs.UI_NewGuide or UIs.UI_Prompt or UIs.UI_Top)
@@ -114,4 +145,10 @@ public sealed class CC_UIManager : Component
     }
 
     public static void ShowFail() => OpenUI(UIs.UI_Relive, UIs.UI_None);
+
+    private SceneObject? findUi(UIs id)
+    {
+        int i = (int)id;
+        return i >= 0 && i < Uis.Length ? Uis[i] : null;
+    }
 }

@@ -6,6 +6,7 @@ using LaneStorm.Engine.Input;
 using LaneStorm.Engine.Physics;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 using LaneStorm.Run;
 using LaneStorm.Screens;
 using LaneStorm.Services;
@@ -16,8 +17,8 @@ namespace LaneStorm.Tools;
 /// Plays the game as a person would, through the pointer only: starts the next level from the hub, presses the
 /// pause screen and keeps the finger down, drags the car to the lane <see cref="PilotBrain"/> picks, takes a relive
 /// when offered (watching the rewarded video), collects the result and closes the advertisements that come up. It reads the game's state to decide but never sets it. Each step waits a
-/// moment after its screen appears, as a player's reaction would. The hub's start and the relive's video offer are
-/// taken through their buttons' handlers while those screens have no buttons to press.
+/// moment after its screen appears, as a player's reaction would. The hub's start is taken through its button's
+/// handler while the hub has no button to press.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -91,13 +92,16 @@ public sealed class AutoPilot : Component
                 Resume(game, pointer);
                 break;
             case Phase.Relive when _phaseTime >= ScreenDelay && !_acted:
-                LetGo(pointer);
-                CC_UIManager.GetUi(UIs.UI_Relive)?.GetComponent<CC_Relive>()?.OnClick_FreeRelive_Btn();
-                _acted = true;
+                // The video offer; without it (no relive left to offer) the screen skips itself to the result.
+                _acted = Press(pointer, CC_UIManager.GetUi(UIs.UI_Relive)?.GetComponent<CC_Relive>()?.freeRelive_Btn);
                 break;
-            case Phase.Result when _phaseTime >= ScreenDelay && !_acted:
-                Tap(pointer, new Vector2(World.ScreenWidth * 0.5f, World.ScreenHeight * 0.75f));
-                _acted = true;
+            case Phase.Result when _phaseTime >= ScreenDelay:
+                // One button a second, as the screen moves from the award car to the gold to the way back.
+                if (CC_Result.instance is { } result && Press(pointer, ResultButton(result)))
+                {
+                    _phaseTime = 0;
+                }
+
                 break;
             case Phase.Hub when _phaseTime >= HubDelay && !_acted:
                 LetGo(pointer);
@@ -176,6 +180,25 @@ public sealed class AutoPilot : Component
             _acted = false;
             _phaseTime = 0;
         }
+    }
+
+    /// <summary>What a player takes on the result screen: a finished award car, then the gold, then the way back.</summary>
+    private static SceneObject? ResultButton(CC_Result result) =>
+        Pressable(result.m_Clam_Btn) ?? Pressable(result.m_DrawAward_Btn_Obj) ?? Pressable(result.m_ReturnMain_Btn);
+
+    private static SceneObject? Pressable(SceneObject? b) =>
+        b is { ActiveInHierarchy: true } && b.GetComponent<UiButton>() is { Interactable: true } ? b : null;
+
+    /// <summary>A tap on the middle of a shown button; false when there is none to press.</summary>
+    private bool Press(Pointer pointer, SceneObject? button)
+    {
+        if (button is not { ActiveInHierarchy: true } || button.GetComponent<UiRect>() is not { } rect)
+        {
+            return false;
+        }
+
+        Tap(pointer, UiSystem.Of(World).CanvasToScreen(rect.CanvasBox.Centre));
+        return true;
     }
 
     private static Phase PhaseOf(CC_Game game)

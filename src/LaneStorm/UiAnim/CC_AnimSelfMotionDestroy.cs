@@ -2,7 +2,7 @@ using LaneStorm.Engine.Scene;
 
 namespace LaneStorm.UiAnim;
 
-/// <summary>Destroys its object once <see cref="destroyTime"/> seconds of game time have passed.</summary>
+/// <summary>Destroys its object after <see cref="destroyTime"/> game seconds.</summary>
 public sealed class CC_AnimSelfMotionDestroy : Component
 {
     public float destroyTime;

@@ -10,6 +10,7 @@ using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Store;
 using LaneStorm.Engine.Templates;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Services;
@@ -79,8 +80,13 @@ public sealed class CombatFixture : IDisposable
         UserData.SetCurRightEquip(2);
 
         World.CreateObject("CC_Music").AddComponent<CC_Music>();
-        Hud = World.CreateObject("CC_LevelUI").AddComponent<CC_LevelUI>();
+        SceneObject canvas = World.CreateObject("UI");
+        canvas.AddComponent<UiCanvas>();
+        Hud = World.Instantiate("UI/LevelUI", canvas)!.GetComponent<CC_LevelUI>()!;
         Assert.True(World.Instantiate("Prefabs/Run/Game") != null, string.Join("\n", _log));
+
+        // The HUD as a run's opening leaves it.
+        Hud.Init();
         Step(Frame);
         Assert.Empty(World.Errors);
     }
@@ -213,7 +219,10 @@ public sealed class CombatFixture : IDisposable
         string config = Path.Combine(root, "Config");
         Directory.CreateDirectory(config);
         Directory.CreateDirectory(Path.Combine(root, "Test"));
-        Directory.CreateSymbolicLink(Path.Combine(root, "Prefabs"), Path.Combine(AppContext.BaseDirectory, "Resources", "Prefabs"));
+        foreach (string shipped in new[] { "Prefabs", "UI", "Art" })
+        {
+            Directory.CreateSymbolicLink(Path.Combine(root, shipped), Path.Combine(AppContext.BaseDirectory, "Resources", shipped));
+        }
 
         void Table(string name, object content) =>
             File.WriteAllText(Path.Combine(config, name + ".json"), JsonSerializer.Serialize(content));

@@ -148,6 +148,9 @@ public class EnemyDropTests
         }
 
         Assert.False(Game.isHasKey);
+
+        // The key flies to the top bar and counts when it lands.
+        f.Run.StepGame(1.5f);
         Assert.Equal(keys + 1, UserData.GetKeyNum());
         Assert.Equal(keys + 1, f.Top.keyNum);
 

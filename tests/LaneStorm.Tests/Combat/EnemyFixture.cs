@@ -49,7 +49,7 @@ public sealed class EnemyFixture : IDisposable
         });
         edit?.Invoke(t);
         Run = new RunFixture(t, seed);
-        Top = World.CreateObject("CC_Top").AddComponent<CC_Top>();
+        Top = World.Instantiate("UI/Top", CC_UIManager.Instance!.Obj)!.GetComponent<CC_Top>()!;
     }
 
     public CC_Top Top { get; }

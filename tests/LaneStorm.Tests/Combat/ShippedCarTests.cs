@@ -33,7 +33,7 @@ public sealed class ShippedCarTests : IDisposable
         _world.CreateObject("Main Camera").AddComponent<Camera>();
         _world.CreateObject("CC_Config").AddComponent<CC_Config>();
         _world.CreateObject("CC_Music").AddComponent<CC_Music>();
-        _world.CreateObject("CC_LevelUI").AddComponent<CC_LevelUI>();
+        _world.Instantiate("UI/LevelUI")!.SetActive(false);
         _world.Instantiate("Prefabs/Run/Game");
         _world.Step(0.02f);
     }

@@ -18,63 +18,25 @@ namespace LaneStorm.Tests.Combat;
 /// <summary>A first level played headless over the shipped tables and templates, the finger sweeping across the lanes.</summary>
 public sealed class ShippedRunTests : IDisposable
 {
-    private const float Frame = 0.02f;
-    private readonly string _dir;
-    private readonly PreferenceStore _store;
-    private readonly List<string> _log = new();
-    private readonly World _world;
+    private const float Frame = ShippedGame.Frame;
+    private readonly ShippedGame _game = new(seed: 21);
 
-    public ShippedRunTests()
-    {
-        Log.ToConsole = false;
-        Log.LineWritten += _log.Add;
-        _dir = Path.Combine(Path.GetTempPath(), "lanestorm-shipped-run", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
-        GameClock.Now = () => new DateTime(2026, 3, 14, 9, 30, 0);
-        DeviceLanguage.LocaleName = () => "en-US";
-        TemplateTypes.Register(typeof(CC_Game).Assembly);
-        _world = new World(new ResourceLoader(TableFixture.ShippedRoot), seed: 21) { Prefs = _store };
-        CC_Config.LoadAll(_world.Resources);
-
-        SceneObject camera = _world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
-        camera.Position = new Vector3(0, 0, -10);
-        _world.CreateObject("CC_Config").AddComponent<CC_Config>();
-        _world.CreateObject("CC_Music").AddComponent<CC_Music>();
-        SceneObject ui = _world.CreateObject("UI");
-        var uis = new SceneObject?[(int)UIs.UI_None];
-        uis[(int)UIs.UI_Main] = Screen<CC_Main>(ui);
-        uis[(int)UIs.UI_Result] = Screen<CC_Result>(ui);
-        uis[(int)UIs.UI_Pause] = _world.Instantiate("Prefabs/Run/Pause", ui);
-        uis[(int)UIs.UI_Relive] = Screen<CC_Relive>(ui);
-        uis[(int)UIs.UI_LevelUI] = Screen<CC_LevelUI>(ui);
-        uis[(int)UIs.UI_Top] = _world.CreateObject("CC_Top", ui);
-        uis[(int)UIs.UI_Top]!.AddComponent<CC_Top>();
-        ui.AddComponent<CC_UIManager>().Uis = uis;
-        Assert.NotNull(_world.Instantiate("Prefabs/Run/Game"));
-        _world.Step(Frame);
-    }
+    private World World => _game.World;
 
     [Fact]
     public void EnemiesComeDownSeveralLanesSetUpFromTheirRecordsAndEverythingTheyShowLoads()
     {
         CC_Game game = CC_Game.instance;
-        UserData.SetGameModeAndLevel(1, 1);
-        game.OnClick_Start_Btn(1);
-        Step(() => game.isPause, 3);
-        var finger = new Vector2(_world.ScreenWidth / 2f, _world.ScreenHeight * 0.8f);
-        _world.Pointer.Press(finger);
-        _world.Step(Frame);
-        Assert.False(game.isPause);
+        var finger = new Vector2(World.ScreenWidth / 2f, World.ScreenHeight * 0.8f);
+        _game.StartLevel(1, finger);
 
         int seen = 0;
         var placed = new HashSet<CC_Enemy>();
         var lanes = new HashSet<int>();
         for (float t = 0; t < 30 && game.isSuccess == 0; t += Frame)
         {
-            _world.Pointer.Move(finger + new Vector2(_world.ScreenWidth * 0.35f * MathF.Sin(t * 1.3f), 0));
-            _world.Step(Frame);
+            World.Pointer.Move(finger + new Vector2(World.ScreenWidth * 0.35f * MathF.Sin(t * 1.3f), 0));
+            World.Step(Frame);
             foreach (SceneObject o in game.m_Enemy_Tra.Children)
             {
                 if (o.GetComponent<CC_Enemy>() is { } e && placed.Add(e))
@@ -92,45 +54,12 @@ public sealed class ShippedRunTests : IDisposable
 
         // Kills leave explosions and drops, whose images are checked below.
         Assert.True(CC_Config.instance.temporary.vanishEnemys > 0, "the car destroyed nothing");
-        Assert.Empty(_world.Errors);
+        Assert.Empty(World.Errors);
 
         // The images the enemies, their explosions and their drops show.
-        string[] ours = ["'Art/Enemies/", "'Art/Effects/", "'Art/Pickups/", "'Art/Ui/"];
-        string[] missing = _log.Where(l => l.Contains("Resource not found", StringComparison.Ordinal) && ours.Any(l.Contains)).Distinct().ToArray();
+        string[] missing = _game.MissingResources("Art/Enemies/", "Art/Effects/", "Art/Pickups/", "Art/Ui/");
         Assert.True(missing.Length == 0, string.Join("\n", missing));
     }
 
-    public void Dispose()
-    {
-        Log.LineWritten -= _log.Add;
-        GameClock.Now = () => DateTime.Now;
-        _store.Dispose();
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A locked file in the temp folder is harmless.
-        }
-    }
-
-    private void Step(Func<bool> until, float seconds)
-    {
-        for (float t = 0; t < seconds && !until(); t += Frame)
-        {
-            _world.Step(Frame);
-        }
-
-        Assert.True(until());
-    }
-
-    private SceneObject Screen<T>(SceneObject parent)
-        where T : CC_UIParent, new()
-    {
-        SceneObject o = _world.CreateObject(typeof(T).Name, parent);
-        o.AddComponent<T>();
-        o.SetActive(false);
-        return o;
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -79,7 +79,7 @@ public class LevelSessionTests
         }, 45f));
         Assert.Equal(1, Game.isSuccess);
         Assert.InRange(last, 60f, 60f + 0.02f);
-        Assert.InRange(CC_LevelUI.instance!.curLevelSliderValue, 1f, 1.001f);
+        Assert.InRange(CC_LevelUI.instance!.m_CurLevel_Slider_Obj.Value, 1f, 1.001f);
     }
 
     [Theory]
@@ -113,7 +113,7 @@ public class LevelSessionTests
         f.OpenRun();
         Game.OnAddCurEnemyNum();
         Game.OnAddCurEnemyNum();
-        Assert.Equal(2f / 3f, CC_LevelUI.instance!.curLevelSliderValue, 5);
+        Assert.Equal(2f / 3f, CC_LevelUI.instance!.m_CurLevel_Slider_Obj.Value, 5);
         Assert.Equal(0, Game.isSuccess);
         Game.OnAddCurEnemyNum();
         Assert.Equal(1, Game.isSuccess);

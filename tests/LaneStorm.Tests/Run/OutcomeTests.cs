@@ -144,10 +144,11 @@ public class OutcomeTests
 
         // A second goal during the boss phase changes nothing.
         Game.OnIsGameSuccess_True();
+        // The HUD's boss bar comes 1 s later and fills in cell by cell; then its countdown runs.
         f.StepGame(0.95f);
         Assert.False(CC_LevelUI.instance!.isStart);
         f.StepGame(0.1f);
-        Assert.True(CC_LevelUI.instance.isStart);
+        Assert.False(CC_LevelUI.instance.isStart);
         Assert.Equal(0, f.EnemyCount);
         f.StepGame(2f);
         SceneObject boss = Assert.Single(Game.m_Enemy_Tra.Children);
@@ -159,6 +160,7 @@ public class OutcomeTests
 
         Player.OnObjDestroy();
         f.StepGame(0.6f);
+        Assert.True(CC_LevelUI.instance.isStart);
         float clock = CC_LevelUI.instance.time;
         Ui<CC_Relive>(UIs.UI_Relive).OnRelive_1();
         Assert.Equal(clock + 10, CC_LevelUI.instance.time);
@@ -238,7 +240,9 @@ public class OutcomeTests
         using var f = new RunFixture(t);
         f.StartPlaying();
         Assert.True(f.StepUntil(() => Game.isBoss, 3f));
-        f.StepGame(2.9f);
+
+        // The countdown starts once the HUD's boss bar has filled in, 1 s + 20 cells into the boss phase.
+        f.StepGame(5.1f);
         Assert.Equal(0, Game.isSuccess);
         f.StepGame(0.2f);
         Assert.Equal(2, Game.isSuccess);
@@ -247,7 +251,7 @@ public class OutcomeTests
     }
 
     [Fact]
-    public void PressingTheResultReturnsTheWorldToTheHub()
+    public void CollectingTheResultReturnsTheWorldToTheHub()
     {
         using var f = new RunFixture(Quiet());
         f.StartPlaying();
@@ -256,11 +260,8 @@ public class OutcomeTests
         f.PressPause();
         Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Result), 6f));
         SceneObject road = Game.m_Map_Obj!;
-        f.Step(RunFixture.Frame);
-        f.World.Pointer.Release(f.ScreenCentre);
-        f.Step(RunFixture.Frame);
-        f.World.Pointer.Press(f.ScreenCentre);
-        f.Step(RunFixture.Frame);
+        CC_Result.instance!.OnClick_DrawAward_Btn();
+        f.StepGame(1f);
 
         Assert.False(RunFixture.IsShown(UIs.UI_Result));
         Assert.False(RunFixture.IsShown(UIs.UI_LevelUI));

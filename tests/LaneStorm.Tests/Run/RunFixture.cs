@@ -7,6 +7,7 @@ using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Store;
 using LaneStorm.Engine.Templates;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
@@ -50,12 +51,14 @@ public sealed class RunFixture : IDisposable
         Music = World.CreateObject("CC_Music").AddComponent<CC_Music>();
 
         SceneObject ui = World.CreateObject("UI");
+        ui.AddComponent<UiCanvas>();
         var uis = new SceneObject?[(int)UIs.UI_None];
-        uis[(int)UIs.UI_Main] = Screen<CC_Main>(ui, "CC_Main");
-        uis[(int)UIs.UI_Result] = Screen<CC_Result>(ui, "CC_Result");
-        uis[(int)UIs.UI_Pause] = World.Instantiate("Prefabs/Run/Pause", ui);
-        uis[(int)UIs.UI_Relive] = Screen<CC_Relive>(ui, "CC_Relive");
-        uis[(int)UIs.UI_LevelUI] = Screen<CC_LevelUI>(ui, "CC_LevelUI");
+        uis[(int)UIs.UI_Main] = Screen(ui, "UI/Main");
+        uis[(int)UIs.UI_LevelUI] = Screen(ui, "UI/LevelUI");
+        uis[(int)UIs.UI_Pause] = Screen(ui, "Prefabs/Run/Pause");
+        uis[(int)UIs.UI_Relive] = Screen(ui, "UI/Relive");
+        uis[(int)UIs.UI_Result] = Screen(ui, "UI/Result");
+        uis[(int)UIs.UI_Gain] = Screen(ui, "UI/Gain");
         ui.AddComponent<CC_UIManager>().Uis = uis;
 
         Assert.True(World.Instantiate("Prefabs/Run/Game") != null, string.Join("\n", _log));
@@ -148,13 +151,13 @@ public sealed class RunFixture : IDisposable
         }
     }
 
-    private SceneObject Screen<T>(SceneObject parent, string name)
-        where T : CC_UIParent, new()
+    /// <summary>A screen from its design, hidden as the screen manager hides it at start.</summary>
+    private SceneObject Screen(SceneObject parent, string path)
     {
-        SceneObject o = World.CreateObject(name, parent);
-        o.AddComponent<T>();
-        o.SetActive(false);
-        return o;
+        SceneObject? screen = World.Instantiate(path, parent);
+        Assert.True(screen != null, path + "\n" + string.Join("\n", _log));
+        screen.SetActive(false);
+        return screen;
     }
 
     private static void WriteResources(string root, RunTables t)
@@ -162,20 +165,16 @@ public sealed class RunFixture : IDisposable
         string config = Path.Combine(root, "Config");
         Directory.CreateDirectory(config);
         Directory.CreateDirectory(Path.Combine(root, "Test"));
-        Directory.CreateSymbolicLink(Path.Combine(root, "Prefabs"), Path.Combine(AppContext.BaseDirectory, "Resources", "Prefabs"));
+        foreach (string shipped in new[] { "Prefabs", "UI", "Art" })
+        {
+            Directory.CreateSymbolicLink(Path.Combine(root, shipped), Path.Combine(AppContext.BaseDirectory, "Resources", shipped));
+        }
 
         void Table(string name, object content) =>
             File.WriteAllText(Path.Combine(config, name + ".json"), JsonSerializer.Serialize(content));
 
         Table("Enemys", new { enemys = t.Enemies });
-        Table("Equips", new
-        {
-            equips = new[]
-            {
-                new { id = RunTables.Car, type = 1, blood = 100.0, initnum = 1, maxnum = 1, prefab = "Test/Car", sprite = "" },
-                new { id = RunTables.OtherCar, type = 1, blood = 150.0, initnum = 0, maxnum = 1, prefab = "Test/Car", sprite = "" },
-            },
-        });
+        Table("Equips", new { equips = t.Equips });
         Table("Levels", new { modeSums = t.ModeSums, levels = t.Levels });
         Table("EnemyEvents", new { events = t.EnemyEvents });
         Table("TimeEvents", new { timeEvents = t.TimeEvents });

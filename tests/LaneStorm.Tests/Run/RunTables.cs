@@ -26,6 +26,13 @@ public sealed class RunTables
         Enemy(RoadEnemy1, type: 1, odds: 0, length: 1),
     };
 
+    /// <summary>The equipment: the car every run drives, owned from the start, and a second car not owned.</summary>
+    public List<Dictionary<string, object>> Equips { get; } = new()
+    {
+        new() { ["id"] = Car, ["type"] = 1, ["blood"] = 100.0, ["initnum"] = 1, ["maxnum"] = 1, ["prefab"] = "Test/Car", ["sprite"] = "" },
+        new() { ["id"] = OtherCar, ["type"] = 1, ["blood"] = 150.0, ["initnum"] = 0, ["maxnum"] = 1, ["prefab"] = "Test/Car", ["sprite"] = "" },
+    };
+
     public List<Dictionary<string, object>> TimeEvents { get; } = new();
 
     public List<Dictionary<string, object>> Bullets { get; } = new();

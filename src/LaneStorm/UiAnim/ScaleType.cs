@@ -1,0 +1,8 @@
+namespace LaneStorm.UiAnim;
+
+public enum ScaleType
+{
+    Magnify = 0,
+    Shrink = 1,
+    Isloop = 2,
+}
