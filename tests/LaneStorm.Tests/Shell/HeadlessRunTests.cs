@@ -30,6 +30,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("LaneStorm starting (headless", log, StringComparison.Ordinal);
         Assert.Contains("Headless run ended after 120 frames, 0 errors.", log, StringComparison.Ordinal);
         Assert.DoesNotContain("ERROR", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Resource not found", log, StringComparison.Ordinal);
 
         using var db = new SqliteConnection($"Data Source={Path.Combine(DataDir, "prefs.sqlite")};Pooling=False");
         db.Open();
