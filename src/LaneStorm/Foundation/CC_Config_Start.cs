@@ -34,6 +34,9 @@ public partial class CC_Config
             SetLang(lang);
             UserData.SetNewbieGuideLang(lang);
             UserData.SetTodayTime("OffLine");
+            // The starting balances read as their defaults anyway; storing them makes a new save show them.
+            UserData.SetGold(UserData.GetGoldNum());
+            UserData.SetPower(UserData.GetPower());
             UserData.SetEquip(StaticData.defalutCarID, 1);
             UserData.SetEquip(StaticData.defalutLiftID, 1);
             UserData.SetEquip(StaticData.defalutRightID, 1);

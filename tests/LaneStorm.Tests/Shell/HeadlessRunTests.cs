@@ -49,6 +49,9 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(1, UserData.GetFirstGame());
             Assert.Equal("2000", UserData.GetGold());
             Assert.Equal(20, UserData.GetPower());
+            // The starting balances are rows of the save, not only defaults of the reads.
+            Assert.Equal("2000", save.Store.GetString(UserData.GoldKey, "none"));
+            Assert.Equal(20, save.Store.GetInt(UserData.PowerKey, -1));
             Assert.Equal(101, UserData.GetCurCarEquip());
             Assert.Equal(1, UserData.GetCurLeftEquip());
             Assert.Equal(1, UserData.GetLoadingGameDay());
