@@ -79,6 +79,8 @@ public static class GameApp
             Title = Title,
             Seconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotEvery = options.ScreenshotEvery,
+            ScreenshotDir = options.ScreenshotDir,
             RegularFonts = new[] { Font("DejaVuSans.ttf"), Font("DroidSansFallbackFull.ttf") },
             BoldFonts = new[] { Font("DejaVuSans-Bold.ttf"), Font("DroidSansFallbackFull.ttf") },
             DevicePointer = !options.Autoplay,

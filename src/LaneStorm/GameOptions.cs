@@ -13,6 +13,8 @@ public sealed record GameOptions
           --headless          run without window, graphics or sound, 1/60 s per frame as fast as possible
           --seconds N         stop after N seconds (wall-clock in a window, simulated headless)
           --screenshot PATH   write the last frame as a PNG when the window closes
+          --screenshot-every SECONDS DIR
+                              in a window, also write a PNG every SECONDS of wall-clock time into DIR
           --seed N            seed the game's random draws
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
@@ -26,6 +28,10 @@ public sealed record GameOptions
     public double? Seconds { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    public double? ScreenshotEvery { get; init; }
+
+    public string? ScreenshotDir { get; init; }
 
     public int? Seed { get; init; }
 
@@ -88,6 +94,25 @@ public sealed record GameOptions
 
                     o = o with { ScreenshotPath = Path.GetFullPath(shot) };
                     break;
+                case "--screenshot-every":
+                    if (!TakeValue(args, ref i, a, out string every, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!double.TryParse(every, NumberStyles.Float, CultureInfo.InvariantCulture, out double period) || !double.IsFinite(period) || period <= 0)
+                    {
+                        error = $"--screenshot-every needs a positive number of seconds, not '{every}'.";
+                        return null;
+                    }
+
+                    if (!TakeValue(args, ref i, a, out string shots, out error))
+                    {
+                        return null;
+                    }
+
+                    o = o with { ScreenshotEvery = period, ScreenshotDir = Path.GetFullPath(shots) };
+                    break;
                 case "--seconds":
                     if (!TakeValue(args, ref i, a, out string secs, out error))
                     {
@@ -122,9 +147,9 @@ public sealed record GameOptions
             }
         }
 
-        if (o.Headless && o.ScreenshotPath != null)
+        if (o.Headless && (o.ScreenshotPath != null || o.ScreenshotDir != null))
         {
-            error = "--screenshot needs a window; it cannot be combined with --headless.";
+            error = "Screenshots need a window; they cannot be combined with --headless.";
             return null;
         }
 

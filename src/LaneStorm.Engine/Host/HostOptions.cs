@@ -16,6 +16,11 @@ public sealed class HostOptions
     /// <summary>Write the last frame as a PNG here when the window closes.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With <see cref="ScreenshotDir"/>: write a PNG of the frame every this many wall-clock seconds.</summary>
+    public double? ScreenshotEvery { get; init; }
+
+    public string? ScreenshotDir { get; init; }
+
     /// <summary>TTF files for regular text, first to last; later ones fill in glyphs the earlier lack.</summary>
     public IReadOnlyList<string> RegularFonts { get; init; } = Array.Empty<string>();
 

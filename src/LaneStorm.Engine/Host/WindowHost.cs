@@ -35,6 +35,8 @@ public sealed class WindowHost : Game
     private double _lastFrameEnd = -1;
     private bool _stopping;
     private bool _screenshotDone;
+    private double _nextShot = -1;
+    private int _shotCount;
     private long _allocatedAtStart;
 
     public WindowHost(World world, HostOptions options)
@@ -134,6 +136,19 @@ public sealed class WindowHost : Game
 
         _lastFrameEnd = end;
         _frameStart = -1;
+
+        if (_options.ScreenshotEvery is double every && _options.ScreenshotDir != null)
+        {
+            if (_nextShot < 0)
+            {
+                _nextShot = end + every;
+            }
+            else if (end >= _nextShot)
+            {
+                _nextShot += every;
+                WritePng(Path.Combine(_options.ScreenshotDir, $"shot_{++_shotCount:D4}.png"));
+            }
+        }
 
         if (_stopping)
         {
@@ -245,9 +260,19 @@ public sealed class WindowHost : Game
         }
 
         _screenshotDone = true;
+        WritePng(_options.ScreenshotPath);
+    }
+
+    private void WritePng(string file)
+    {
+        if (_canvas == null)
+        {
+            return;
+        }
+
         try
         {
-            string path = Path.GetFullPath(_options.ScreenshotPath);
+            string path = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (FileStream fs = File.Create(path))
             {

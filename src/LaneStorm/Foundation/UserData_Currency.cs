@@ -22,7 +22,12 @@ public static partial class UserData
     /// </summary>
     public static ulong GetGoldNum()
     {
-        string text = Store.GetString(GoldKey, StaticData.startGold.ToString(CultureInfo.InvariantCulture));
+        if (!Store.HasKey(GoldKey))
+        {
+            return (ulong)StaticData.startGold;
+        }
+
+        string text = Store.GetString(GoldKey, "");
         return ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong g) ? g : 0UL;
     }
 

@@ -1,6 +1,7 @@
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Services;
@@ -15,6 +16,16 @@ public sealed class CC_Main : CC_UIParent
     /// <summary>The gold counter, where reward coins fly to.</summary>
     public SceneObject? m_Gold_Obj;
 
+    public UiText? m_Gold_Num_Text;
+
+    public UiText? m_Power_Num_Text;
+
+    /// <summary>The start button's label: the next level and the call to start.</summary>
+    public UiText? m_Start_Text;
+
+    private ulong _shownGold = ulong.MaxValue;
+    private int _shownPower = -1;
+
     /// <summary>The hub is up and takes presses.</summary>
     public bool isMain;
 
@@ -27,6 +38,38 @@ public sealed class CC_Main : CC_UIParent
     {
         isMain = true;
         base.OpenPanel();
+        if (m_Start_Text != null)
+        {
+            m_Start_Text.Text = UiText.WithNumber(CC_Config.GetTxt("txt_main_start_btn"), UserData.GetGameModeAndLevel(1));
+        }
+
+        RefreshCounters();
+    }
+
+    // Counters change while the hub is up (reward coins landing, power recovery); texts are rebuilt only when they do.
+    protected override void Update()
+    {
+        if (isMain)
+        {
+            RefreshCounters();
+        }
+    }
+
+    private void RefreshCounters()
+    {
+        ulong gold = UserData.GetGoldNum();
+        if (gold != _shownGold && m_Gold_Num_Text != null)
+        {
+            _shownGold = gold;
+            m_Gold_Num_Text.Text = CC_Config.OnNumConversions(gold, 2);
+        }
+
+        int power = UserData.GetPower();
+        if (power != _shownPower && m_Power_Num_Text != null)
+        {
+            _shownPower = power;
+            m_Power_Num_Text.Text = power.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Spends power points; false and nothing spent when the balance is short.</summary>

@@ -25,7 +25,7 @@ public class GameOptionsTests
     public void EveryOptionTogether()
     {
         GameOptions o = GameOptions.Parse(
-            new[] { "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json" },
+            new[] { "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots" },
             out string? error)!;
 
         Assert.Null(error);
@@ -35,6 +35,8 @@ public class GameOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Autoplay);
         Assert.Equal(Path.GetFullPath("r.json"), o.ReportPath);
+        Assert.Equal(1.5, o.ScreenshotEvery);
+        Assert.Equal(Path.GetFullPath("shots"), o.ScreenshotDir);
         Assert.True(GameOptions.Parse(new[] { "--headless", "--help" }, out _)!.Headless);
     }
 
@@ -52,7 +54,10 @@ public class GameOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir|--headless", "--data-dir needs a value")]
     [InlineData("--screenshot|", "--screenshot needs a value")]
-    [InlineData("--headless|--screenshot|a.png", "--screenshot needs a window")]
+    [InlineData("--headless|--screenshot|a.png", "Screenshots need a window")]
+    [InlineData("--screenshot-every|0|dir", "--screenshot-every needs a positive number of seconds, not '0'")]
+    [InlineData("--screenshot-every|2", "--screenshot-every needs a value")]
+    [InlineData("--headless|--screenshot-every|2|dir", "Screenshots need a window")]
     [InlineData("--report", "--report needs a value")]
     [InlineData("--report|--autoplay", "--report needs a value")]
     public void BadLinesAreRefusedWithTheReason(string line, string reason)
