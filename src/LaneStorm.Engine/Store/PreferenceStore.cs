@@ -37,7 +37,10 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Where a damaged file was moved to when this store was opened, or null.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    public static PreferenceStore Open(string file)
+    public static PreferenceStore Open(string file) => Open(file, () => DateTime.Now);
+
+    /// <param name="now">The local time that names a moved-aside file.</param>
+    internal static PreferenceStore Open(string file, Func<DateTime> now)
     {
         string full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -45,7 +48,7 @@ public sealed class PreferenceStore : IDisposable
         PreferenceStore? store = TryOpen(full, out Exception? failure);
         if (store == null)
         {
-            movedAside = MoveAside(full);
+            movedAside = MoveAside(full, now());
             Log.Write($"Preference store '{full}' could not be opened ({failure?.Message}); moved aside to '{movedAside}', starting a fresh store.");
             store = TryOpen(full, out failure) ?? throw new IOException($"Cannot create the preference store '{full}'.", failure);
         }
@@ -138,9 +141,9 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static string MoveAside(string file)
+    private static string MoveAside(string file, DateTime now)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{file}.corrupt-{stamp}";
         for (int n = 1; Sides.Any(side => File.Exists(target + side)); n++)
         {

@@ -185,7 +185,8 @@ public class PreferenceStoreTests
         {
             File.WriteAllText(file, $"garbage {i}");
             File.WriteAllText(file + "-wal", $"wal {i}");
-            using PreferenceStore s = PreferenceStore.Open(file);
+            // All three in the same second of the clock, so the later names need a number.
+            using PreferenceStore s = PreferenceStore.Open(file, () => new DateTime(2026, 3, 14, 9, 30, 5));
             moved.Add(s.MovedAsidePath!);
         }
 
@@ -205,19 +206,18 @@ public class PreferenceStoreTests
         File.WriteAllText(file, "garbage");
         File.WriteAllText(file + "-wal", "garbage journal");
 
-        // Pre-create journals under every name the next few seconds could give.
-        DateTime now = DateTime.Now;
-        for (int s = -1; s < 5; s++)
-        {
-            string stamp = now.AddSeconds(s).ToString("yyyyMMdd-HHmmss");
-            File.WriteAllText($"{file}.corrupt-{stamp}-wal", "older");
-        }
+        // A journal under the name the store's clock gives, with no file beside it.
+        var now = new DateTime(2026, 3, 14, 9, 30, 5);
+        string taken = $"{file}.corrupt-20260314-093005";
+        File.WriteAllText(taken + "-wal", "older");
 
-        using PreferenceStore store = PreferenceStore.Open(file);
+        using PreferenceStore store = PreferenceStore.Open(file, () => now);
 
         Assert.NotNull(store.MovedAsidePath);
+        Assert.Equal(taken + "-1", store.MovedAsidePath);
         Assert.Equal("garbage", File.ReadAllText(store.MovedAsidePath));
         Assert.Equal("garbage journal", File.ReadAllText(store.MovedAsidePath + "-wal"));
-        Assert.Equal(6, Directory.GetFiles(dir.Root, "*.corrupt-*-wal").Count(f => File.ReadAllText(f) == "older"));
+        Assert.Equal("older", File.ReadAllText(taken + "-wal"));
+        Assert.False(File.Exists(taken));
     }
 }

@@ -81,13 +81,16 @@ public sealed class MusicSwitchTests
     public void SoundsAlreadyPlayingGoOnWhenTheSwitchTurnsOff()
     {
         using var f = new MusicFixture();
+        AudioVoice track = f.Music.m_BGM!;
         AudioVoice laser = f.Music.OnPlay_Game_Laser_2()!;
 
         UserData.CloseSound();
-        f.Step(MusicFixture.Frames(1));
+        // The run track is drawn at random; stop one frame before it would end, whichever it is.
+        f.Step(MusicFixture.Frames(f.Music.playBGM_Time) - 1);
 
         Assert.True(laser.IsPlaying);
-        Assert.True(f.Music.m_BGM!.IsPlaying);
+        Assert.Same(track, f.Music.m_BGM);
+        Assert.True(track.IsPlaying);
         Assert.Null(f.Music.OnPlay_Game_Drop_1());
     }
 
