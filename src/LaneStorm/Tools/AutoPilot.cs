@@ -51,6 +51,7 @@ public sealed class AutoPilot : Component
         Play,
         Relive,
         Result,
+        Gain,
     }
 
     /// <summary>The lane the pilot steers for, in world x (NaN before the first choice).</summary>
@@ -94,6 +95,9 @@ public sealed class AutoPilot : Component
             case Phase.Relive when _phaseTime >= ScreenDelay && !_acted:
                 // The video offer; without it (no relive left to offer) the screen skips itself to the result.
                 _acted = Press(pointer, CC_UIManager.GetUi(UIs.UI_Relive)?.GetComponent<CC_Relive>()?.freeRelive_Btn);
+                break;
+            case Phase.Gain when _phaseTime >= ScreenDelay && !_acted:
+                _acted = Press(pointer, CC_UIManager.GetUi(UIs.UI_Gain)?.GetComponent<CC_Gain>()?.m_Confirm_Btn_Obj);
                 break;
             case Phase.Result when _phaseTime >= ScreenDelay:
                 // One button a second, as the screen moves from the award car to the gold to the way back.
@@ -206,6 +210,12 @@ public sealed class AutoPilot : Component
         if (GameAdvert.instance?.Sdk?.OpenAd != null)
         {
             return Phase.Advert;
+        }
+
+        // The reward-gain screen opens over the result (a claimed car) and takes the presses until confirmed.
+        if (Shown(UIs.UI_Gain))
+        {
+            return Phase.Gain;
         }
 
         if (Shown(UIs.UI_Result))

@@ -241,6 +241,14 @@ public class ResultTests
         Assert.InRange(UserData.GetAwardWeaponProgress(), 10, 19);
         Assert.False(Result.m_Btn_List_0.ActiveSelf);
         Assert.True(Result.m_Btn_List_1.ActiveSelf);
+
+        // Whatever came over the screen meanwhile, the gold can then be collected.
+        if (claim)
+        {
+            CC_UIManager.CloseUIByID(UIs.UI_Gain);
+        }
+
+        Assert.True(f.StepUntil(() => Result.m_DrawAward_Btn_Obj.ActiveInHierarchy, 5f));
     }
 
     [Fact]
