@@ -15,7 +15,8 @@ public sealed class DrawList
 {
     private readonly List<Renderer> _world = new();
     private readonly List<Renderer> _screen = new();
-    private readonly List<List<SceneObject>> _scratch = new();
+    private readonly List<SceneObject[]> _scratch = new();
+    private readonly List<int[]> _keys = new();
 
     public IReadOnlyList<Renderer> WorldItems => _world;
 
@@ -26,19 +27,20 @@ public sealed class DrawList
     {
         _world.Clear();
         _screen.Clear();
-        VisitLevel(world.Roots, 0);
+        VisitLevel(world.RootList, 0);
     }
 
-    private void VisitLevel(IReadOnlyList<SceneObject> siblings, int depth)
+    private void VisitLevel(List<SceneObject> siblings, int depth)
     {
-        if (siblings.Count == 0)
+        int count = siblings.Count;
+        if (count == 0)
         {
             return;
         }
 
         if (IsInOrder(siblings))
         {
-            for (int i = 0; i < siblings.Count; i++)
+            for (int i = 0; i < count; i++)
             {
                 Visit(siblings[i], depth);
             }
@@ -48,53 +50,75 @@ public sealed class DrawList
 
         while (_scratch.Count <= depth)
         {
-            _scratch.Add(new List<SceneObject>());
+            _scratch.Add(new SceneObject[8]);
+            _keys.Add(new int[8]);
         }
 
-        List<SceneObject> sorted = _scratch[depth];
-        sorted.Clear();
-        for (int i = 0; i < siblings.Count; i++)
+        if (_scratch[depth].Length < count)
         {
-            // Insertion sort: stable, and sibling lists are short.
+            _scratch[depth] = new SceneObject[Math.Max(count, _scratch[depth].Length * 2)];
+            _keys[depth] = new int[_scratch[depth].Length];
+        }
+
+        // Insertion sort of the drawn siblings: stable, and sibling lists are short. Skipped ones draw nothing.
+        SceneObject[] sorted = _scratch[depth];
+        int[] keys = _keys[depth];
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
             SceneObject o = siblings[i];
-            int key = OrderOf(o);
-            int at = sorted.Count;
-            while (at > 0 && OrderOf(sorted[at - 1]) > key)
+            if (!IsDrawn(o))
             {
+                continue;
+            }
+
+            int key = OrderOf(o);
+            int at = n;
+            while (at > 0 && keys[at - 1] > key)
+            {
+                sorted[at] = sorted[at - 1];
+                keys[at] = keys[at - 1];
                 at--;
             }
 
-            sorted.Insert(at, o);
+            sorted[at] = o;
+            keys[at] = key;
+            n++;
         }
 
-        for (int i = 0; i < sorted.Count; i++)
+        for (int i = 0; i < n; i++)
         {
             Visit(sorted[i], depth);
         }
 
-        sorted.Clear();
+        Array.Clear(sorted, 0, n);
     }
 
     private void Visit(SceneObject o, int depth)
     {
-        if (!o.ActiveInHierarchy || o.IsDestroyed)
+        if (!IsDrawn(o))
         {
             return;
         }
 
-        IReadOnlyList<Component> components = o.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (o.RendererCount > 0)
         {
-            if (components[i] is Renderer { IsActiveAndEnabled: true } r)
+            List<Component> components = o.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
-                (r.Space == RenderSpace.Screen ? _screen : _world).Add(r);
+                if (components[i] is Renderer { IsActiveAndEnabled: true } r)
+                {
+                    (r.Space == RenderSpace.Screen ? _screen : _world).Add(r);
+                }
             }
         }
 
-        VisitLevel(o.Children, depth + 1);
+        VisitLevel(o.ChildList, depth + 1);
     }
 
-    private static bool IsInOrder(IReadOnlyList<SceneObject> siblings)
+    private static bool IsDrawn(SceneObject o) => o.ActiveInHierarchy && !o.IsDestroyed;
+
+    private static bool IsInOrder(List<SceneObject> siblings)
     {
         int last = int.MinValue;
         for (int i = 0; i < siblings.Count; i++)
@@ -111,17 +135,5 @@ public sealed class DrawList
         return true;
     }
 
-    private static int OrderOf(SceneObject o)
-    {
-        IReadOnlyList<Component> components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Renderer r)
-            {
-                return r.Order;
-            }
-        }
-
-        return 0;
-    }
+    private static int OrderOf(SceneObject o) => o.FirstRenderer?.Order ?? 0;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Templates;
 
 namespace LaneStorm.Engine.Scene;
@@ -46,6 +47,15 @@ public sealed class SceneObject
     public int ChildCount => _children.Count;
 
     public IReadOnlyList<Component> Components => _components;
+
+    internal List<SceneObject> ChildList => _children;
+
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>The first of the object's renderers, or null.</summary>
+    internal Renderer? FirstRenderer { get; private set; }
+
+    internal int RendererCount { get; private set; }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -421,13 +431,28 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        if (c is Renderer r)
+        {
+            FirstRenderer ??= r;
+            RendererCount++;
+        }
         if (runCreation)
         {
             c.OnAttached();
         }
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && c is Renderer)
+        {
+            RendererCount--;
+            if (c == FirstRenderer)
+            {
+                FirstRenderer = GetComponent<Renderer>();
+            }
+        }
+    }
 
     public T? GetComponent<T>()
         where T : class
