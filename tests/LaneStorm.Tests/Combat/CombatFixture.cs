@@ -65,18 +65,7 @@ public sealed class CombatFixture : IDisposable
         string root = Path.Combine(_dir, "Resources");
         WriteResources(root, ownDrones);
         Store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
-        GameClock.Now = () => new DateTime(2026, 3, 14, 9, 30, 0);
-        DeviceLanguage.LocaleName = () => "en-US";
-
-        TemplateTypes.Register(typeof(CC_Game).Assembly);
-        World = new World(new ResourceLoader(root), seed) { Prefs = Store };
-        CC_Config.LoadAll(World.Resources);
-
-        SceneObject camera = World.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
-        camera.Position = new Vector3(0, 0, -10);
-
-        World.CreateObject("CC_Config").AddComponent<CC_Config>();
+        World = TestWorlds.Open(root, seed, Store);
         UserData.SetCurRightEquip(2);
 
         World.CreateObject("CC_Music").AddComponent<CC_Music>();

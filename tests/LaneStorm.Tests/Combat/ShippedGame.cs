@@ -30,16 +30,7 @@ public sealed class ShippedGame : IDisposable
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-shipped", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         _store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
-        GameClock.Now = () => new DateTime(2026, 3, 14, 9, 30, 0);
-        DeviceLanguage.LocaleName = () => "en-US";
-        TemplateTypes.Register(typeof(CC_Game).Assembly);
-        World = new World(new ResourceLoader(TableFixture.ShippedRoot), seed: seed) { Prefs = _store };
-        CC_Config.LoadAll(World.Resources);
-
-        SceneObject camera = World.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
-        camera.Position = new Vector3(0, 0, -10);
-        World.CreateObject("CC_Config").AddComponent<CC_Config>();
+        World = TestWorlds.Open(TableFixture.ShippedRoot, seed, _store);
         World.CreateObject("CC_Music").AddComponent<CC_Music>();
         Assert.NotNull(World.Instantiate("UI/Screens"));
         Assert.NotNull(World.Instantiate("Prefabs/Run/Game"));
