@@ -38,6 +38,7 @@ public sealed class WindowHost : Game
     private double _nextShot = -1;
     private int _shotCount;
     private long _allocatedAtStart;
+    private long _steps;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -47,10 +48,10 @@ public sealed class WindowHost : Game
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.FixedStep;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -70,16 +71,21 @@ public sealed class WindowHost : Game
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>Wall-clock seconds, or with a fixed step the world time those steps add up to.</summary>
+    private double Now => _options.FixedStep ? _steps * (double)HeadlessHost.FrameSeconds : _clock.Elapsed.TotalSeconds;
+
     protected override void Update(GameTime gameTime)
     {
-        double now = _clock.Elapsed.TotalSeconds;
         if (_frameStart < 0)
         {
-            _frameStart = now;
+            _frameStart = _clock.Elapsed.TotalSeconds;
         }
 
-        float delta = (float)(now - _lastUpdate);
+        double now = Now;
+
+        float delta = _options.FixedStep ? HeadlessHost.FrameSeconds : (float)(now - _lastUpdate);
         _lastUpdate = now;
+        _steps++;
 
         KeyboardState keys = Keyboard.GetState();
         bool f11 = keys.IsKeyDown(Keys.F11);
@@ -132,10 +138,13 @@ public sealed class WindowHost : Game
         if (_lastFrameEnd >= 0)
         {
             _stats.Add((float)(end - _lastFrameEnd), (float)(end - _frameStart));
+            GraphicsMetrics drawn = GraphicsDevice.Metrics;
+            _stats.AddDrawn(drawn.SpriteCount, drawn.DrawCount);
         }
 
         _lastFrameEnd = end;
         _frameStart = -1;
+        end = Now;
 
         if (_options.ScreenshotEvery is double every && _options.ScreenshotDir != null)
         {
