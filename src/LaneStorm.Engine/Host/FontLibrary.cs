@@ -27,6 +27,23 @@ internal sealed class FontLibrary : IDisposable
 
     public bool HasFonts => _regular != null;
 
+    /// <summary>Both faces put new glyphs on this page (shared with the images, see <see cref="TextureAtlas"/>).</summary>
+    public void UseAtlas(FontAtlas page)
+    {
+        _regular?.SetFontAtlas(page);
+        if (_bold != _regular)
+        {
+            _bold?.SetFontAtlas(page);
+        }
+    }
+
+    /// <summary>A page a face opened by itself because <paramref name="current"/> was full, or null.</summary>
+    public FontAtlas? OpenedAtlas(FontAtlas current)
+    {
+        FontAtlas? r = _regular?.CurrentAtlas, b = _bold?.CurrentAtlas;
+        return r != null && r != current ? r : b != null && b != current ? b : null;
+    }
+
     /// <summary>A face near the asked pixel size; sizes are stepped so that zooming does not fill the atlas.</summary>
     public SpriteFontBase? Get(bool bold, float pixelSize, out float scale)
     {
@@ -56,7 +73,7 @@ internal sealed class FontLibrary : IDisposable
             try
             {
                 byte[] bytes = File.ReadAllBytes(file);
-                system ??= new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+                system ??= new FontSystem(new FontSystemSettings { TextureWidth = TextureAtlas.PageSize, TextureHeight = TextureAtlas.PageSize });
                 system.AddFont(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
