@@ -26,14 +26,15 @@ public sealed class RunFixture : IDisposable
     private readonly string _dir;
     private readonly List<string> _log = new();
 
-    public RunFixture(RunTables? tables = null, int seed = 11)
+    /// <summary>With <paramref name="saveDir"/> the save lives there and outlives the fixture, as a player's does.</summary>
+    public RunFixture(RunTables? tables = null, int seed = 11, string? saveDir = null)
     {
         Log.ToConsole = false;
         Log.LineWritten += _log.Add;
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-run-tests", Guid.NewGuid().ToString("N"));
         string root = Path.Combine(_dir, "Resources");
         WriteResources(root, tables ?? RunTables.Default());
-        Store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
+        Store = PreferenceStore.Open(Path.Combine(saveDir ?? _dir, "prefs.db"));
         World = TestWorlds.Open(root, seed, Store);
         World.CreateObject("GameAdvert").AddComponent<GameAdvert>();
         World.CreateObject("StatisticData").AddComponent<StatisticData>();
