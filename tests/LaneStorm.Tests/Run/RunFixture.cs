@@ -49,6 +49,7 @@ public sealed class RunFixture : IDisposable
         uis[(int)UIs.UI_Relive] = Screen(ui, "UI/Relive");
         uis[(int)UIs.UI_Result] = Screen(ui, "UI/Result");
         uis[(int)UIs.UI_Gain] = Screen(ui, "UI/Gain");
+        uis[(int)UIs.UI_ChangeCar] = Screen(ui, "UI/ChangeCar");
         ui.AddComponent<CC_UIManager>().Uis = uis;
 
         Assert.True(World.Instantiate("Prefabs/Run/Game") != null, string.Join("\n", _log));
