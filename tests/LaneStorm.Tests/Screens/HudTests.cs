@@ -149,7 +149,7 @@ public class HudTests
 
         Hud.OnDeductBossBlood(1000);
         Hud.OnDeductBossBlood(1040);
-        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Result), 5f));
+        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_BossGift), 5f));
         f.StepGame(3f);
 
         Assert.Equal(2, UserData.GetGameModeAndLevel(1));
