@@ -60,6 +60,7 @@ public sealed class RunFixture : IDisposable
         uis[(int)UIs.UI_ChangeCar] = Screen(ui, "UI/ChangeCar");
         uis[(int)UIs.UI_OpenGift] = Screen(ui, "UI/OpenGift");
         uis[(int)UIs.UI_BossGift] = Screen(ui, "UI/BossGift");
+        uis[(int)UIs.UI_UAVShop] = Screen(ui, "UI/UAVShop");
         ui.AddComponent<CC_UIManager>().Uis = uis;
 
         Assert.True(World.Instantiate("Prefabs/Run/Game") != null, string.Join("\n", _log));
@@ -180,7 +181,8 @@ public sealed class RunFixture : IDisposable
         Table("EnemyEvents", new { events = t.EnemyEvents });
         Table("TimeEvents", new { timeEvents = t.TimeEvents });
         Table("Bullets", new { bullets = t.Bullets });
-        foreach (string empty in new[] { "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "UAVConfig", "Announcement", "NewbieGuide", "NewbieGuide_1" })
+        Table("UAVConfig", new { datas = t.UAVs });
+        foreach (string empty in new[] { "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "Announcement", "NewbieGuide", "NewbieGuide_1" })
         {
             Table(empty, new { });
         }

@@ -211,7 +211,7 @@ public class GiftTests
     }
 
     /// <summary>Presses the free-key button and then closes the video after this many seconds of it.</summary>
-    private static void Video(RunFixture f, SceneObject button, float watch)
+    internal static void Video(RunFixture f, SceneObject button, float watch)
     {
         AdSdk sdk = GameAdvert.instance!.Sdk!;
         Assert.True(f.StepUntil(() => GameAdvert.instance.reward_List.Exists(a => a.IsLoaded()), 10f), "no video loaded");
@@ -226,7 +226,7 @@ public class GiftTests
         Assert.Null(sdk.OpenAd);
     }
 
-    private static void Tap(RunFixture f, SceneObject button)
+    internal static void Tap(RunFixture f, SceneObject button)
     {
         Vector2 at = UiSystem.Of(f.World).CanvasToScreen(button.GetComponent<UiRect>()!.CanvasBox.Centre);
         f.World.Pointer.Release(at);
