@@ -46,8 +46,8 @@ public static class GameApp
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
             TemplateTypes.Register(typeof(GameApp).Assembly);
             using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
-            AudioService.Current = new AudioService(useDevice: !options.Headless);
             var world = new World(new ResourceLoader(resourcesRoot), options.Seed) { Prefs = prefs };
+            AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
 
             // A broken table stops the start before any of the scene exists.

@@ -1,5 +1,6 @@
 using LaneStorm.Engine.Device;
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Foundation;
@@ -14,7 +15,7 @@ namespace LaneStorm.Screens;
 /// </summary>
 public sealed class CC_UIManager : Component
 {
-    public static CC_UIManager? Instance;
+    public static CC_UIManager? Instance { get => WorldLocal<CC_UIManager>.Current; set => WorldLocal<CC_UIManager>.Current = value; }
 
     /// <summary>The screens' objects by id (UI_Main to UI_Top); an empty slot has no screen.</summary>
     public SceneObject?[] Uis = Array.Empty<SceneObject?>();

@@ -25,6 +25,7 @@ namespace LaneStorm.Tests.Combat;
 /// </summary>
 public sealed class CombatFixture : IDisposable
 {
+    private readonly IDisposable _logListener;
     public const float Frame = 0.02f;
     public const int Car = 101;
     public const int Car3 = 102;
@@ -60,7 +61,7 @@ public sealed class CombatFixture : IDisposable
     public CombatFixture(int seed = 5, bool ownDrones = true)
     {
         Log.ToConsole = false;
-        Log.LineWritten += _log.Add;
+        _logListener = Log.Listen(_log.Add);
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-combat-tests", Guid.NewGuid().ToString("N"));
         string root = Path.Combine(_dir, "Resources");
         WriteResources(root, ownDrones);
@@ -155,9 +156,8 @@ public sealed class CombatFixture : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= _log.Add;
+        _logListener.Dispose();
         World.Time.TimeScale = 1;
-        GameClock.Now = () => DateTime.Now;
         Store.Dispose();
         try
         {

@@ -19,6 +19,7 @@ namespace LaneStorm.Tests.Combat;
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
+    private readonly IDisposable _logListener;
     public const float Frame = 0.02f;
     private readonly string _dir;
     private readonly PreferenceStore _store;
@@ -26,7 +27,7 @@ public sealed class ShippedGame : IDisposable
     public ShippedGame(int seed)
     {
         Log.ToConsole = false;
-        Log.LineWritten += LogLines.Add;
+        _logListener = Log.Listen(LogLines.Add);
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-shipped", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         _store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
@@ -70,8 +71,7 @@ public sealed class ShippedGame : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= LogLines.Add;
-        GameClock.Now = () => DateTime.Now;
+        _logListener.Dispose();
         World.Time.TimeScale = 1;
         _store.Dispose();
         try

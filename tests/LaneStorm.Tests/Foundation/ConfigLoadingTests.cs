@@ -22,14 +22,14 @@ public class ConfigLoadingTests
             }
         }
 
-        Log.LineWritten += OnLine;
+        IDisposable listening = Log.Listen(OnLine);
         try
         {
             ConfigTables.Load(f.Loader());
         }
         finally
         {
-            Log.LineWritten -= OnLine;
+            listening.Dispose();
         }
 
         Assert.Equal(

@@ -21,6 +21,7 @@ namespace LaneStorm.Tests.Run;
 /// </summary>
 public sealed class RunFixture : IDisposable
 {
+    private readonly IDisposable _logListener;
     public const float Frame = 0.02f;
 
     private readonly string _dir;
@@ -29,7 +30,7 @@ public sealed class RunFixture : IDisposable
     public RunFixture(RunTables? tables = null, int seed = 11)
     {
         Log.ToConsole = false;
-        Log.LineWritten += _log.Add;
+        _logListener = Log.Listen(_log.Add);
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-run-tests", Guid.NewGuid().ToString("N"));
         string root = Path.Combine(_dir, "Resources");
         WriteResources(root, tables ?? RunTables.Default());
@@ -127,8 +128,7 @@ public sealed class RunFixture : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= _log.Add;
-        GameClock.Now = () => DateTime.Now;
+        _logListener.Dispose();
         Store.Dispose();
         try
         {

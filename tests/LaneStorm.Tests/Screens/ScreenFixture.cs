@@ -15,6 +15,7 @@ namespace LaneStorm.Tests.Screens;
 /// </summary>
 public sealed class ScreenFixture : IDisposable
 {
+    private readonly IDisposable _logListener;
     public const float Frame = 0.02f;
 
     private readonly List<string> _log = new();
@@ -22,7 +23,7 @@ public sealed class ScreenFixture : IDisposable
     public ScreenFixture()
     {
         Save = new SaveFixture();
-        Log.LineWritten += _log.Add;
+        _logListener = Log.Listen(_log.Add);
         TemplateTypes.Register(typeof(CC_UIManager).Assembly);
         CC_Config.LoadAll(World.Resources);
         World.CreateObject("CC_Config").AddComponent<CC_Config>();
@@ -73,7 +74,7 @@ public sealed class ScreenFixture : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= _log.Add;
+        _logListener.Dispose();
         Save.Dispose();
     }
 }

@@ -89,9 +89,7 @@ public sealed class MusicClipTests
             }
         }
 
-        var previous = AudioService.Current;
-        AudioService.Current = new AudioService(useDevice: false);
-        Log.LineWritten += Collect;
+        IDisposable listening = Log.Listen(Collect);
         try
         {
             using var save = new SaveFixture(TableFixture.ShippedRoot);
@@ -113,9 +111,8 @@ public sealed class MusicClipTests
         }
         finally
         {
-            Log.LineWritten -= Collect;
+            listening.Dispose();
             AudioService.Current.StopAll();
-            AudioService.Current = previous;
         }
 
         Assert.Empty(missing);

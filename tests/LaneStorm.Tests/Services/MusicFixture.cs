@@ -16,6 +16,7 @@ namespace LaneStorm.Tests.Services;
 /// </summary>
 public sealed class MusicFixture : IDisposable
 {
+    private readonly IDisposable _logListener;
     public const float Frame = 1f / 64;
     public const float LoopedSeconds = 3f;
     public const float EffectSeconds = 0.5f;
@@ -26,7 +27,6 @@ public sealed class MusicFixture : IDisposable
     };
 
     private readonly GameFixture _game = new();
-    private readonly AudioService _previous = AudioService.Current;
 
     /// <param name="soundOn">The sound switch when the music service starts.</param>
     /// <param name="withTracks">Without, the run tracks are missing from the resources.</param>
@@ -34,7 +34,7 @@ public sealed class MusicFixture : IDisposable
     public MusicFixture(bool soundOn = true, bool withTracks = true, bool useDevice = false)
     {
         Log.ToConsole = false;
-        Log.LineWritten += LogLines.Add;
+        _logListener = Log.Listen(LogLines.Add);
         AudioService.Current = Audio = new AudioService(useDevice);
         if (withTracks)
         {
@@ -85,10 +85,9 @@ public sealed class MusicFixture : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= LogLines.Add;
+        _logListener.Dispose();
         CC_Config.IsPauseSound_False();
         Audio.StopAll();
-        AudioService.Current = _previous;
         _game.Dispose();
     }
 

@@ -17,6 +17,8 @@ namespace LaneStorm.Tests.Services;
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
+    private readonly IDisposable _logListener;
+    private readonly IDisposable _eventListener;
     public const float Frame = 0.02f;
 
     public const string SettingsJson = """
@@ -32,8 +34,8 @@ public sealed class ServicesFixture : IDisposable
     public ServicesFixture(int level = 5, bool start = true, string settings = SettingsJson)
     {
         Log.ToConsole = false;
-        Log.LineWritten += LogLines.Add;
-        DeviceEventLog.Recorded += Recorded.Add;
+        _logListener = Log.Listen(LogLines.Add);
+        _eventListener = DeviceEventLog.Listen(Recorded.Add);
         Directory.CreateDirectory(Path.Combine(_game.Root, "Settings"));
         File.WriteAllText(Path.Combine(_game.Root, "Settings", "Services.json"), settings);
         _game.Start();
@@ -124,8 +126,8 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= LogLines.Add;
-        DeviceEventLog.Recorded -= Recorded.Add;
+        _logListener.Dispose();
+        _eventListener.Dispose();
         CC_Config.IsPauseSound_False();
         _game.Dispose();
     }

@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 
 namespace LaneStorm.Tests.Shell;
 
-[Collection(ProcessLog.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanestorm-headless-" + Guid.NewGuid().ToString("N"));
@@ -151,7 +150,8 @@ public sealed class HeadlessRunTests : IDisposable
         private Save(PreferenceStore store)
         {
             Store = store;
-            _ = new World { Prefs = store };
+            var world = new World { Prefs = store };
+            CC_Config.LoadAll(world.Resources);
         }
 
         public PreferenceStore Store { get; }
