@@ -14,11 +14,12 @@ public static class Log
 
     private static readonly FlowListeners<string> Listeners = new();
 
-    /// <summary>Raised for every line any flow writes (tests running side by side included).</summary>
-    public static event Action<string>? LineWritten;
-
-    /// <summary>Calls <paramref name="listener"/> with every line this flow writes until disposed; tests read their own log this way.</summary>
-    public static IDisposable Listen(Action<string> listener) => Listeners.Add(listener);
+    /// <summary>Raised for every line written by the flow that subscribed (and the tasks it starts); tests read their own log through it.</summary>
+    public static event Action<string>? LineWritten
+    {
+        add => Listeners.Add(value);
+        remove => Listeners.Remove(value);
+    }
 
     /// <summary>The file this flow writes to, or null.</summary>
     public static string? FilePath => File.Value?.Path;
@@ -41,7 +42,6 @@ public static class Log
             File.Value?.WriteLine(line);
         }
 
-        LineWritten?.Invoke(line);
         Listeners.Raise(line);
     }
 

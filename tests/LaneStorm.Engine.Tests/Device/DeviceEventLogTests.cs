@@ -40,7 +40,8 @@ public sealed class DeviceEventLogTests
     public void AttributionDropsEventsUntilStartedWithAKeyAndAnAppId()
     {
         var recorded = new List<string>();
-        using (DeviceEventLog.Listen(recorded.Add))
+        DeviceEventLog.Recorded += recorded.Add;
+        try
         {
             var attribution = new AttributionSdk();
             attribution.SetDeveloperKey("Key0123456789");
@@ -50,6 +51,10 @@ public sealed class DeviceEventLogTests
             attribution.SendEvent("DroppedProbe", new Dictionary<string, string> { ["a"] = "b" });
             Assert.True(attribution.Start("Key0123456789", "Receiver"));
             attribution.SendEvent("SentProbe", new Dictionary<string, string> { ["a"] = "b" });
+        }
+        finally
+        {
+            DeviceEventLog.Recorded -= recorded.Add;
         }
 
         Assert.DoesNotContain(recorded, l => l.Contains("DroppedProbe", StringComparison.Ordinal));

@@ -46,14 +46,13 @@ public class LogFileTests
             string file = dir.PathOf($"{name}.log");
             var heard = new List<string>();
             Log.OpenFile(file);
-            using (Log.Listen(heard.Add))
-            {
-                await Task.Yield();
-                Log.Write($"{marker} {name}");
-                Assert.True(inside.SignalAndWait(TimeSpan.FromSeconds(20)));
-                Log.Write($"{marker} {name} again");
-                Assert.True(inside.SignalAndWait(TimeSpan.FromSeconds(20)));
-            }
+            Log.LineWritten += heard.Add;
+            await Task.Yield();
+            Log.Write($"{marker} {name}");
+            Assert.True(inside.SignalAndWait(TimeSpan.FromSeconds(20)));
+            Log.Write($"{marker} {name} again");
+            Assert.True(inside.SignalAndWait(TimeSpan.FromSeconds(20)));
+            Log.LineWritten -= heard.Add;
 
             Log.Write($"{marker} {name} after listening");
             Log.Close();

@@ -25,7 +25,6 @@ namespace LaneStorm.Tests.Combat;
 /// </summary>
 public sealed class CombatFixture : IDisposable
 {
-    private readonly IDisposable _logListener;
     public const float Frame = 0.02f;
     public const int Car = 101;
     public const int Car3 = 102;
@@ -61,7 +60,7 @@ public sealed class CombatFixture : IDisposable
     public CombatFixture(int seed = 5, bool ownDrones = true)
     {
         Log.ToConsole = false;
-        _logListener = Log.Listen(_log.Add);
+        Log.LineWritten += _log.Add;
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-combat-tests", Guid.NewGuid().ToString("N"));
         string root = Path.Combine(_dir, "Resources");
         WriteResources(root, ownDrones);
@@ -156,7 +155,7 @@ public sealed class CombatFixture : IDisposable
 
     public void Dispose()
     {
-        _logListener.Dispose();
+        Log.LineWritten -= _log.Add;
         World.Time.TimeScale = 1;
         Store.Dispose();
         try

@@ -19,7 +19,6 @@ namespace LaneStorm.Tests.Combat;
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
-    private readonly IDisposable _logListener;
     public const float Frame = 0.02f;
     private readonly string _dir;
     private readonly PreferenceStore _store;
@@ -27,7 +26,7 @@ public sealed class ShippedGame : IDisposable
     public ShippedGame(int seed)
     {
         Log.ToConsole = false;
-        _logListener = Log.Listen(LogLines.Add);
+        Log.LineWritten += LogLines.Add;
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-shipped", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         _store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
@@ -71,7 +70,7 @@ public sealed class ShippedGame : IDisposable
 
     public void Dispose()
     {
-        _logListener.Dispose();
+        Log.LineWritten -= LogLines.Add;
         World.Time.TimeScale = 1;
         _store.Dispose();
         try

@@ -22,14 +22,14 @@ public class ConfigLoadingTests
             }
         }
 
-        IDisposable listening = Log.Listen(OnLine);
+        Log.LineWritten += OnLine;
         try
         {
             ConfigTables.Load(f.Loader());
         }
         finally
         {
-            listening.Dispose();
+            Log.LineWritten -= OnLine;
         }
 
         Assert.Equal(

@@ -21,7 +21,6 @@ namespace LaneStorm.Tests.Run;
 /// </summary>
 public sealed class RunFixture : IDisposable
 {
-    private readonly IDisposable _logListener;
     public const float Frame = 0.02f;
 
     private readonly string _dir;
@@ -30,7 +29,7 @@ public sealed class RunFixture : IDisposable
     public RunFixture(RunTables? tables = null, int seed = 11)
     {
         Log.ToConsole = false;
-        _logListener = Log.Listen(_log.Add);
+        Log.LineWritten += _log.Add;
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-run-tests", Guid.NewGuid().ToString("N"));
         string root = Path.Combine(_dir, "Resources");
         WriteResources(root, tables ?? RunTables.Default());
@@ -128,7 +127,7 @@ public sealed class RunFixture : IDisposable
 
     public void Dispose()
     {
-        _logListener.Dispose();
+        Log.LineWritten -= _log.Add;
         Store.Dispose();
         try
         {

@@ -15,7 +15,6 @@ namespace LaneStorm.Tests.Screens;
 /// </summary>
 public sealed class ScreenFixture : IDisposable
 {
-    private readonly IDisposable _logListener;
     public const float Frame = 0.02f;
 
     private readonly List<string> _log = new();
@@ -23,7 +22,7 @@ public sealed class ScreenFixture : IDisposable
     public ScreenFixture()
     {
         Save = new SaveFixture();
-        _logListener = Log.Listen(_log.Add);
+        Log.LineWritten += _log.Add;
         TemplateTypes.Register(typeof(CC_UIManager).Assembly);
         CC_Config.LoadAll(World.Resources);
         World.CreateObject("CC_Config").AddComponent<CC_Config>();
@@ -74,7 +73,7 @@ public sealed class ScreenFixture : IDisposable
 
     public void Dispose()
     {
-        _logListener.Dispose();
+        Log.LineWritten -= _log.Add;
         Save.Dispose();
     }
 }

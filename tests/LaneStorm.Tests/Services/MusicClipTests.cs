@@ -89,7 +89,7 @@ public sealed class MusicClipTests
             }
         }
 
-        IDisposable listening = Log.Listen(Collect);
+        Log.LineWritten += Collect;
         try
         {
             using var save = new SaveFixture(TableFixture.ShippedRoot);
@@ -111,7 +111,7 @@ public sealed class MusicClipTests
         }
         finally
         {
-            listening.Dispose();
+            Log.LineWritten -= Collect;
             AudioService.Current.StopAll();
         }
 

@@ -16,7 +16,6 @@ namespace LaneStorm.Tests.Services;
 /// </summary>
 public sealed class MusicFixture : IDisposable
 {
-    private readonly IDisposable _logListener;
     public const float Frame = 1f / 64;
     public const float LoopedSeconds = 3f;
     public const float EffectSeconds = 0.5f;
@@ -34,7 +33,7 @@ public sealed class MusicFixture : IDisposable
     public MusicFixture(bool soundOn = true, bool withTracks = true, bool useDevice = false)
     {
         Log.ToConsole = false;
-        _logListener = Log.Listen(LogLines.Add);
+        Log.LineWritten += LogLines.Add;
         AudioService.Current = Audio = new AudioService(useDevice);
         if (withTracks)
         {
@@ -85,7 +84,7 @@ public sealed class MusicFixture : IDisposable
 
     public void Dispose()
     {
-        _logListener.Dispose();
+        Log.LineWritten -= LogLines.Add;
         CC_Config.IsPauseSound_False();
         Audio.StopAll();
         _game.Dispose();

@@ -17,8 +17,6 @@ namespace LaneStorm.Tests.Services;
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
-    private readonly IDisposable _logListener;
-    private readonly IDisposable _eventListener;
     public const float Frame = 0.02f;
 
     public const string SettingsJson = """
@@ -34,8 +32,8 @@ public sealed class ServicesFixture : IDisposable
     public ServicesFixture(int level = 5, bool start = true, string settings = SettingsJson)
     {
         Log.ToConsole = false;
-        _logListener = Log.Listen(LogLines.Add);
-        _eventListener = DeviceEventLog.Listen(Recorded.Add);
+        Log.LineWritten += LogLines.Add;
+        DeviceEventLog.Recorded += Recorded.Add;
         Directory.CreateDirectory(Path.Combine(_game.Root, "Settings"));
         File.WriteAllText(Path.Combine(_game.Root, "Settings", "Services.json"), settings);
         _game.Start();
@@ -126,8 +124,8 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        _logListener.Dispose();
-        _eventListener.Dispose();
+        Log.LineWritten -= LogLines.Add;
+        DeviceEventLog.Recorded -= Recorded.Add;
         CC_Config.IsPauseSound_False();
         _game.Dispose();
     }

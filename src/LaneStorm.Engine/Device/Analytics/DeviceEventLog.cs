@@ -15,8 +15,12 @@ public static class DeviceEventLog
 
     private static readonly FlowListeners<string> Listeners = new();
 
-    /// <summary>Calls <paramref name="listener"/> with the JSON line of every event this flow records, until disposed.</summary>
-    public static IDisposable Listen(Action<string> listener) => Listeners.Add(listener);
+    /// <summary>Raised with the JSON line of every event recorded by the flow that subscribed.</summary>
+    public static event Action<string>? Recorded
+    {
+        add => Listeners.Add(value);
+        remove => Listeners.Remove(value);
+    }
 
     public static string? FilePath => File.Value?.Path;
 
