@@ -69,6 +69,26 @@ public sealed partial class CC_Game
     public void OnShowAward_Sprite(SceneObject imgObj, int type, string num) =>
         SetImage(imgObj, type == AwardEquip ? EquipOf(num) is { } e ? CC_Config.LoadSprite(e.sprite) : null : GoldSprite);
 
+    /// <summary>The special-level banners of the HUD: the trial (or all-skill) banner and the award-level banner.</summary>
+    public void OnShowLevelGain()
+    {
+        CC_LevelUI? hud = CC_LevelUI.instance;
+        if (hud == null)
+        {
+            return;
+        }
+
+        if (isExp != 0)
+        {
+            hud.OnExperience_Level();
+        }
+
+        if (isAward)
+        {
+            hud.OnAward_Level();
+        }
+    }
+
     /// <summary>
     /// Coins burst from <paramref name="from"/> (a UI object) and fly to the hub's gold counter. They sit on the UI
     /// root, so the screen that started them may close at once; nothing is paid here.

@@ -220,6 +220,27 @@ public class AwardDisplayTests
         Assert.True(burst.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(0, false, false, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(104, true, true, true)]
+    [InlineData(0, true, false, true)]
+    public void TheSpecialLevelBannersFollowTheLevelsMarks(int isExp, bool isAward, bool trialShown, bool awardShown)
+    {
+        using var f = new RunFixture();
+        CC_LevelUI hud = CC_UIManager.OpenUI(UIs.UI_LevelUI, UIs.UI_None)!.GetComponent<CC_LevelUI>()!;
+        CC_Game.instance.isExp = isExp;
+        CC_Game.instance.isAward = isAward;
+
+        CC_Game.instance.OnShowLevelGain();
+        f.Step(0.1f);
+
+        Assert.Equal(trialShown, hud.m_Experience_Level_Obj.ActiveSelf);
+        Assert.Equal(awardShown, hud.m_Award_Level_Obj.ActiveSelf);
+        f.Step(3.1f);
+        Assert.False(hud.m_Experience_Level_Obj.ActiveSelf || hud.m_Award_Level_Obj.ActiveSelf);
+    }
+
     private static void Step(ShippedGame g, float seconds)
     {
         int frames = (int)MathF.Round(seconds / Frame);
