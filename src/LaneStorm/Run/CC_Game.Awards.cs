@@ -20,7 +20,7 @@ public sealed partial class CC_Game
     /// <summary>Award pictures; index 0 is the gold icon.</summary>
     public Sprite?[] m_Award_Sprites = Array.Empty<Sprite?>();
 
-    /// <summary>Button faces read by the screens: 0 inactive, 1 active, 2 ready (something to claim).</summary>
+    /// <summary>Button faces read by the screens: 0 inactive (grey), 1 active (blue), 2 ready to claim (green).</summary>
     public Sprite?[] m_Btn_Sprites = Array.Empty<Sprite?>();
 
     /// <summary>A coin burst; its root carries a <see cref="CC_Gold_LiZi_Anim"/>.</summary>
