@@ -14,7 +14,7 @@ namespace LaneStorm.Run;
 
 /// <summary>
 /// The level-run controller: owns the game world, the camera and the state of the current run, opens a run,
-/// drives it on every physics tick and hands its end to the outcome logic (CC_Game_Outcome.cs).
+/// drives it on every physics tick and hands its end to the outcome logic (CC_Game.Outcome.cs).
 /// </summary>
 public sealed partial class CC_Game : Component
 {

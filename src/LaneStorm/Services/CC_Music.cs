@@ -6,7 +6,7 @@ using LaneStorm.Foundation;
 namespace LaneStorm.Services;
 
 /// <summary>
-/// The game's sounds by name (the effects are in CC_Music_Effects.cs) and its music: from the start, run tracks
+/// The game's sounds by name (the effects are in CC_Music.Effects.cs) and its music: from the start, run tracks
 /// drawn at random one after another; the hub's and the boss's tracks loop until another replaces them. Every
 /// sound goes through <see cref="CC_Config"/>, so the sound switch and an advertisement's pause refuse new ones.
 /// </summary>
