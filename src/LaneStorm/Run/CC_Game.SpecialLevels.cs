@@ -6,30 +6,11 @@ using LaneStorm.Foundation;
 
 namespace LaneStorm.Run;
 
-/// <summary>The special levels' banners, the all-skill burst and the car's shake.</summary>
+/// <summary>The all-skill burst of the special level and the car's shake.</summary>
 public sealed partial class CC_Game
 {
     public ShakeTween? tweenCar;
     public float shakeTime = 3;
-
-    /// <summary>The trial or all-skill banner and the award-level banner, as the level asks.</summary>
-    public void OnShowLevelGain()
-    {
-        if (CC_LevelUI.instance is not { } hud)
-        {
-            return;
-        }
-
-        if (isExp != 0)
-        {
-            hud.OnExperience_Level();
-        }
-
-        if (isAward)
-        {
-            hud.OnAward_Level();
-        }
-    }
 
     /// <summary>
     /// Clears the road but for a boss and sets six pickups on a circle five units above the car, which the car

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Templates;
@@ -18,14 +19,13 @@ public sealed class CC_BossGift : CC_UIParent
 {
     public const int BoxCount = 3;
 
-    public static CC_BossGift? instance;
+    public static CC_BossGift? instance { get => WorldLocal<CC_BossGift>.Current; set => WorldLocal<CC_BossGift>.Current = value; }
 
     public UiImage m_Award_Img_Obj = null!;
     public SceneObject m_OpenGift_List_Obj = null!;
     public SceneObject m_Return_Btn_Obj = null!;
 
     public Template? m_AddGold_Prefab_2;
-    public Sprite? m_Gold_Sprite;
 
     public int award_EquipID = -1;
     public Sprite? equipSprite;
@@ -48,7 +48,7 @@ public sealed class CC_BossGift : CC_UIParent
         CC_Config.SubMitAchive("challengeWin", 1);
         award_EquipID = GiftDraw.CandidateCar(keyLottery: false);
         EquipData? car = award_EquipID > 0 ? CC_Config.GetEquipData(award_EquipID) : null;
-        equipSprite = car != null ? CC_Config.LoadSprite(car.sprite) : m_Gold_Sprite;
+        equipSprite = car != null ? CC_Config.LoadSprite(car.sprite) : CC_Game.instance.GoldSprite;
         m_Award_Img_Obj.Sprite = equipSprite;
         for (int i = 0; i < BoxCount; i++)
         {
@@ -97,11 +97,7 @@ public sealed class CC_BossGift : CC_UIParent
         GiftDraw.FlyGold(m_AddGold_Prefab_2, Obj, opened.Position, gold);
         opened.SetActive(true);
         SceneObject label = opened.GetChild(2);
-        if (label.GetChild(0).GetComponent<UiText>() is { } text)
-        {
-            text.Text = "+ " + CC_Config.OnNumConversions(gold, 2);
-        }
-
+        CC_Game.instance.OnShowAward(label, label.GetChild(0), 0, gold.ToString(CultureInfo.InvariantCulture));
         label.SetActive(true);
         opened.GetChild(3).SetActive(false);
     }

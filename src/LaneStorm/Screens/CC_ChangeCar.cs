@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
@@ -14,7 +15,7 @@ namespace LaneStorm.Screens;
 /// </summary>
 public sealed class CC_ChangeCar : CC_UIParent
 {
-    public static CC_ChangeCar? instance;
+    public static CC_ChangeCar? instance { get => WorldLocal<CC_ChangeCar>.Current; set => WorldLocal<CC_ChangeCar>.Current = value; }
 
     public SceneObject m_Retrun_btn_Obj = null!;
     public SceneObject m_Retrun_btn_Obj_1 = null!;

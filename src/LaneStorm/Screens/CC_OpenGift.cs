@@ -1,4 +1,5 @@
 using System.Globalization;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
@@ -19,7 +20,7 @@ public sealed class CC_OpenGift : CC_UIParent
 {
     public const int BoxCount = 9;
 
-    public static CC_OpenGift? instance;
+    public static CC_OpenGift? instance { get => WorldLocal<CC_OpenGift>.Current; set => WorldLocal<CC_OpenGift>.Current = value; }
 
     /// <summary>The candidate car's panel; child 1 is the picture.</summary>
     public SceneObject m_Award_Obj = null!;
@@ -30,9 +31,8 @@ public sealed class CC_OpenGift : CC_UIParent
     public SceneObject m_FreeAddKey_Btn = null!;
     public SceneObject m_Return_Btn = null!;
 
-    /// <summary>A flying coin, and the picture shown when no car can be won.</summary>
+    /// <summary>A flying coin.</summary>
     public Template? m_AddGold_Prefab_2;
-    public Sprite? m_Gold_Sprite;
 
     public int award_EquipID = -1;
     public Sprite? equipSprite;
@@ -60,7 +60,7 @@ public sealed class CC_OpenGift : CC_UIParent
 
         award_EquipID = GiftDraw.CandidateCar(keyLottery: true);
         EquipData? car = award_EquipID > 0 ? CC_Config.GetEquipData(award_EquipID) : null;
-        equipSprite = car != null ? CC_Config.LoadSprite(car.sprite) : m_Gold_Sprite;
+        equipSprite = car != null ? CC_Config.LoadSprite(car.sprite) : CC_Game.instance.GoldSprite;
         if (car == null)
         {
             // Nothing left to win: every chest gives gold.
@@ -151,11 +151,7 @@ public sealed class CC_OpenGift : CC_UIParent
         SceneObject opened = Box(id).m_Award_Obj!;
         GiftDraw.FlyGold(m_AddGold_Prefab_2, Obj, opened.Position, gold);
         SceneObject label = opened.GetChild(2);
-        if (label.GetChild(0).GetComponent<UiText>() is { } text)
-        {
-            text.Text = "+ " + CC_Config.OnNumConversions(gold, 2);
-        }
-
+        CC_Game.instance.OnShowAward(label, label.GetChild(0), 0, gold.ToString(CultureInfo.InvariantCulture));
         label.SetActive(true);
         opened.GetChild(3).SetActive(false);
     }

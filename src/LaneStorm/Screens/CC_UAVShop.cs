@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Templates;
@@ -14,7 +15,7 @@ namespace LaneStorm.Screens;
 /// </summary>
 public sealed class CC_UAVShop : CC_UIParent
 {
-    public static CC_UAVShop? instance;
+    public static CC_UAVShop? instance { get => WorldLocal<CC_UAVShop>.Current; set => WorldLocal<CC_UAVShop>.Current = value; }
 
     public UiImage m_CurEquip_Img = null!;
 

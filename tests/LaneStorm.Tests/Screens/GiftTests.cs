@@ -196,7 +196,7 @@ public class GiftTests
 
         OpenLottery(f, 3);
         Assert.Equal(-1, Lottery.award_EquipID);
-        Assert.Same(Lottery.m_Gold_Sprite, Lottery.m_Award_Obj.GetChild(1).GetComponent<UiImage>()!.Sprite);
+        Assert.Same(RunFixture.Game.GoldSprite, Lottery.m_Award_Obj.GetChild(1).GetComponent<UiImage>()!.Sprite);
         for (int i = 0; i < CC_OpenGift.BoxCount; i++)
         {
             if (Lottery.keyStartNum == 0)
