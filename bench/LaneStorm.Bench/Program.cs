@@ -15,6 +15,8 @@ public static class Program
                 return 0;
             case "busyrun":
                 return BusyRunBench.Run(Console.Out);
+            case "crowd":
+                return CrowdBench.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out int crowd) && crowd > 0 ? new[] { crowd } : new[] { 500, 1000, 2000 });
             case "window" when args.Length > 1 && int.TryParse(args[1], out int n) && n > 0:
                 // One window per process: the window layer cannot open a second one.
                 WindowBench.Run(Console.Out, n, seconds: 8);
@@ -29,7 +31,7 @@ public static class Program
             case "compare" when args.Length > 2:
                 return CompareBench.Run(Console.Out, args[1], args[2]);
             default:
-                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, and with a display: window N, "
+                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], and with a display: window N, "
                     + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], and compare BEFORE_DIR AFTER_DIR");
                 return 2;
         }
