@@ -32,13 +32,13 @@ public static class CompareBench
                 continue;
             }
 
-            (long n, int worst) = Differ(x, y);
+            (long n, int worst, SKRectI box) = Differ(x, y);
             total += (long)x.Width * x.Height;
             differing += n;
             if (n > 0)
             {
                 changed++;
-                output.WriteLine($"{Path.GetFileName(a)}: {n} of {x.Width * x.Height} pixels differ, by up to {worst}");
+                output.WriteLine($"{Path.GetFileName(a)}: {n} of {x.Width * x.Height} pixels differ, by up to {worst}, within x {box.Left}-{box.Right}, y {box.Top}-{box.Bottom}");
             }
         }
 
@@ -46,10 +46,11 @@ public static class CompareBench
         return changed == 0 ? 0 : 1;
     }
 
-    private static (long Count, int Worst) Differ(SKBitmap x, SKBitmap y)
+    private static (long Count, int Worst, SKRectI Box) Differ(SKBitmap x, SKBitmap y)
     {
         long n = 0;
         int worst = 0;
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
         for (int row = 0; row < x.Height; row++)
         {
             for (int col = 0; col < x.Width; col++)
@@ -61,10 +62,14 @@ public static class CompareBench
                 {
                     n++;
                     worst = Math.Max(worst, d);
+                    left = Math.Min(left, col);
+                    right = Math.Max(right, col);
+                    top = Math.Min(top, row);
+                    bottom = Math.Max(bottom, row);
                 }
             }
         }
 
-        return (n, worst);
+        return (n, worst, new SKRectI(left, top, right, bottom));
     }
 }

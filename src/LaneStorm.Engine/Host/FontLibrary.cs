@@ -17,8 +17,10 @@ internal sealed class FontLibrary : IDisposable
 
     public FontLibrary(IReadOnlyList<string> regular, IReadOnlyList<string> bold)
     {
-        _regular = Load(regular);
-        _bold = Load(bold) ?? _regular;
+        // The CJK face is in both chains; its file is read once and shared.
+        var read = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        _regular = Load(regular, read);
+        _bold = Load(bold, read) ?? _regular;
         if (_regular == null)
         {
             Log.Write("No font could be loaded; texts are not drawn.");
@@ -65,14 +67,19 @@ internal sealed class FontLibrary : IDisposable
         return Math.Min(512, (px + step / 2) / step * step);
     }
 
-    private static FontSystem? Load(IReadOnlyList<string> files)
+    private static FontSystem? Load(IReadOnlyList<string> files, Dictionary<string, byte[]> read)
     {
         FontSystem? system = null;
         foreach (string file in files)
         {
             try
             {
-                byte[] bytes = File.ReadAllBytes(file);
+                if (!read.TryGetValue(file, out byte[]? bytes))
+                {
+                    bytes = File.ReadAllBytes(file);
+                    read[file] = bytes;
+                }
+
                 system ??= new FontSystem(new FontSystemSettings { TextureWidth = TextureAtlas.PageSize, TextureHeight = TextureAtlas.PageSize });
                 system.AddFont(bytes);
             }

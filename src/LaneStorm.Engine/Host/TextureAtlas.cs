@@ -25,6 +25,8 @@ internal sealed class TextureAtlas : IDisposable
     private readonly List<FontAtlas> _pages = new();
     private byte[] _scratch = Array.Empty<byte>();
     private FontAtlas _page;
+    private int _images;
+    private long _imageTexels;
 
     public TextureAtlas(GraphicsDevice device, FontLibrary fonts)
     {
@@ -38,6 +40,9 @@ internal sealed class TextureAtlas : IDisposable
     public AtlasRegion White { get; }
 
     public int PageCount => _pages.Count;
+
+    public string Summary() =>
+        $"Atlas: {_images} images ({_imageTexels / 1024} K texels) on {_pages.Count} pages of {PageSize} px, {_own.Count} on textures of their own.";
 
     /// <summary>The image's region, packing it on first use; it is kept on the image.</summary>
     public AtlasRegion RegionOf(ImageData image)
@@ -55,6 +60,8 @@ internal sealed class TextureAtlas : IDisposable
     private AtlasRegion Add(ImageData image)
     {
         int w = image.Width + Padding * 2, h = image.Height + Padding * 2;
+        _images++;
+        _imageTexels += (long)image.Width * image.Height;
         if (w > PageSize || h > PageSize)
         {
             var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
@@ -99,29 +106,34 @@ internal sealed class TextureAtlas : IDisposable
         return page;
     }
 
-    /// <summary>The image with its outermost rows and columns repeated once around it.</summary>
     private byte[] Padded(ImageData image)
     {
-        int iw = image.Width, ih = image.Height, w = iw + Padding * 2, h = ih + Padding * 2;
-        if (_scratch.Length < w * h * 4)
+        int size = (image.Width + Padding * 2) * (image.Height + Padding * 2) * 4;
+        if (_scratch.Length < size)
         {
-            _scratch = new byte[w * h * 4];
+            _scratch = new byte[size];
         }
 
+        PadInto(image, Padding, _scratch);
+        return _scratch;
+    }
+
+    /// <summary>The image's pixels with its outermost rows and columns repeated <paramref name="padding"/> times around it.</summary>
+    internal static void PadInto(ImageData image, int padding, byte[] into)
+    {
+        int iw = image.Width, ih = image.Height, w = iw + padding * 2, h = ih + padding * 2;
         byte[] src = image.Rgba;
         for (int y = 0; y < h; y++)
         {
-            int sy = Math.Clamp(y - Padding, 0, ih - 1);
+            int from = Math.Clamp(y - padding, 0, ih - 1) * iw * 4;
             int row = y * w * 4;
-            Buffer.BlockCopy(src, sy * iw * 4, _scratch, row + Padding * 4, iw * 4);
-            for (int p = 0; p < Padding; p++)
+            Buffer.BlockCopy(src, from, into, row + padding * 4, iw * 4);
+            for (int p = 0; p < padding; p++)
             {
-                Buffer.BlockCopy(src, sy * iw * 4, _scratch, row + p * 4, 4);
-                Buffer.BlockCopy(src, (sy * iw + iw - 1) * 4, _scratch, row + (Padding + iw + p) * 4, 4);
+                Buffer.BlockCopy(src, from, into, row + p * 4, 4);
+                Buffer.BlockCopy(src, from + (iw - 1) * 4, into, row + (padding + iw + p) * 4, 4);
             }
         }
-
-        return _scratch;
     }
 
     private static ImageData WhitePixels()

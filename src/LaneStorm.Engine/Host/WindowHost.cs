@@ -175,6 +175,12 @@ public sealed class WindowHost : Game
     {
         SaveScreenshot(redraw: true);
         Log.Write(_stats.Summary());
+        if (_renderer != null)
+        {
+            Log.Write(_renderer.AtlasSummary());
+        }
+
+        Log.Write($"Working set {Environment.WorkingSet / (1024 * 1024)} MB at the end, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB at most; GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB.");
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         Log.Write($"Main thread allocated {allocated / 1024} KB over {_stats.Count} frames; {GC.CollectionCount(0)} gen-0 collections.");
         AudioService.Current.StopAll();

@@ -54,7 +54,7 @@ internal sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    public int AtlasPages => _atlas.PageCount;
+    public string AtlasSummary() => _atlas.Summary();
 
     /// <summary>
     /// Draws the world onto a canvas of that size: the current viewport, which the host places in the window.
