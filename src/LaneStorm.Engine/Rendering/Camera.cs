@@ -11,8 +11,6 @@ namespace LaneStorm.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    // Shared by every world (tests run several at once), hence the lock.
-    private static readonly List<Camera> LiveCameras = new();
     private float _viewSize = 5f;
 
     public float ViewSize
@@ -29,18 +27,8 @@ public sealed class Camera : Component
     /// <summary>The earliest enabled camera of that world, or null.</summary>
     public static Camera? MainOf(World world)
     {
-        lock (LiveCameras)
-        {
-            for (int i = 0; i < LiveCameras.Count; i++)
-            {
-                if (LiveCameras[i].World == world)
-                {
-                    return LiveCameras[i];
-                }
-            }
-        }
-
-        return null;
+        List<Camera>? live = WorldLocal<LiveCameras>.Of(world)?.Cameras;
+        return live is { Count: > 0 } ? live[0] : null;
     }
 
     /// <summary>The view onto the world's current screen size.</summary>
@@ -58,19 +46,13 @@ public sealed class Camera : Component
 
     public Vector2 WorldToScreen(Vector2 world) => View.WorldToScreen(world);
 
-    protected override void OnEnable()
-    {
-        lock (LiveCameras)
-        {
-            LiveCameras.Add(this);
-        }
-    }
+    // Kept with the world, not in a static list, which would hold every world ever made alive.
+    protected override void OnEnable() => WorldLocal<LiveCameras>.GetOrCreate(World, static _ => new LiveCameras()).Cameras.Add(this);
 
-    protected override void OnDisable()
+    protected override void OnDisable() => WorldLocal<LiveCameras>.Of(World)?.Cameras.Remove(this);
+
+    private sealed class LiveCameras
     {
-        lock (LiveCameras)
-        {
-            LiveCameras.Remove(this);
-        }
+        public readonly List<Camera> Cameras = new();
     }
 }
