@@ -18,6 +18,7 @@ public sealed record GameOptions
           --seed N            seed the game's random draws
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
+          --verbose           also log debug lines (the full text of every table)
           --help              show this text
         """;
 
@@ -40,6 +41,8 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
 
     public string? ReportPath { get; init; }
+
+    public bool Verbose { get; init; }
 
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
@@ -69,6 +72,9 @@ public sealed record GameOptions
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--report":
                     if (!TakeValue(args, ref i, a, out string report, out error))

@@ -9,6 +9,9 @@ public static class Log
     /// <summary>When false, lines go only to the file (tests keep their output quiet this way).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>Whether <see cref="Debug"/> lines are written (the game's --verbose); off by default.</summary>
+    public static bool Verbose { get; set; }
+
     /// <summary>Raised for every line written; tests read the log through it.</summary>
     public static event Action<string>? LineWritten;
 
@@ -32,6 +35,15 @@ public static class Log
         }
 
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>A line for debugging only (whole file texts and the like), written when <see cref="Verbose"/> is on.</summary>
+    public static void Debug(string message)
+    {
+        if (Verbose)
+        {
+            Write(message);
+        }
     }
 
     public static void Error(string where, Exception e) => Write($"ERROR in {where}: {e}");
