@@ -112,10 +112,18 @@ public static partial class UserData
     // ---- analytics bookkeeping ----
 
     /// <summary>Raised with the tutorial step being left, before the next is stored; the analytics service listens.</summary>
-    public static event Action<int>? NewbieStepDone;
+    public static event Action<int>? NewbieStepDone
+    {
+        add => GameContext.Current.NewbieStepDone += value;
+        remove => GameContext.Current.NewbieStepDone -= value;
+    }
 
     /// <summary>Raised with 3, 5 or 10 when that many rewarded ads were watched on the first day.</summary>
-    public static event Action<int>? EveryDayLookADSumReached;
+    public static event Action<int>? EveryDayLookADSumReached
+    {
+        add => GameContext.Current.EveryDayLookADSumReached += value;
+        remove => GameContext.Current.EveryDayLookADSumReached -= value;
+    }
 
     public static void SetIsFirstStatistic(string type, int flag) => Store.SetInt(IsFirstStatisticPrefix + type, flag);
 
@@ -138,7 +146,7 @@ public static partial class UserData
         SetEveryDayLookADSum(n);
         if (n is 3 or 5 or 10)
         {
-            EveryDayLookADSumReached?.Invoke(n);
+            GameContext.Current.EveryDayLookADSumReached?.Invoke(n);
         }
     }
 

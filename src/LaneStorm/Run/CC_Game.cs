@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LaneStorm.Combat;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
@@ -18,7 +19,7 @@ namespace LaneStorm.Run;
 /// </summary>
 public sealed partial class CC_Game : Component
 {
-    public static CC_Game instance = null!;
+    public static CC_Game instance { get => WorldLocal<CC_Game>.Current!; set => WorldLocal<CC_Game>.Current = value; }
 
     // ---- run state ----
     public float speed = 2;

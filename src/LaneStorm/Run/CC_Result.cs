@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
@@ -19,7 +20,7 @@ namespace LaneStorm.Run;
 /// </summary>
 public sealed partial class CC_Result : CC_UIParent
 {
-    public static CC_Result? instance;
+    public static CC_Result? instance { get => WorldLocal<CC_Result>.Current; set => WorldLocal<CC_Result>.Current = value; }
 
     public SceneObject m_AwardEquipProgress_Obj = null!;
     public UiImage m_Stroke_Img = null!;
@@ -82,20 +83,30 @@ public sealed partial class CC_Result : CC_UIParent
         string modeLevel = modeid.ToString(CultureInfo.InvariantCulture) + "_" + level;
         StatisticData? statistics = StatisticData.instance;
 
+        // The form follows the opener, but a run whose relives ran out also comes through ShowWin with form 0:
+        // analytics hear the run's own outcome, so a loss is never counted as a win.
+        bool lost = type != 0 || game.isSuccess == 2;
         if (modeid == 1 && type != 0)
         {
-            statistics?.OnStatistic_LevelFail(level);
             award = 100;
         }
         else if (modeid == 1)
         {
-            statistics?.OnStatistic_LevelWin(level);
             award = ulong.TryParse(CC_Config.GetLevelData(modeid, levelid)?.passAward, NumberStyles.None, CultureInfo.InvariantCulture, out ulong pass) ? pass : 0;
         }
         else
         {
-            statistics?.OnStatistic_LevelWin(modeLevel);
             award = CC_Config.GetChallengeLevelGoldAward(levelid);
+        }
+
+        string first = modeid == 1 ? level : modeLevel;
+        if (lost)
+        {
+            statistics?.OnStatistic_LevelFail(first);
+        }
+        else
+        {
+            statistics?.OnStatistic_LevelWin(first);
         }
 
         total = Total(award, collect);
@@ -117,11 +128,18 @@ public sealed partial class CC_Result : CC_UIParent
         {
             m_AwardEquipProgress_Obj.SetActive(false);
             OnShow_Btn_List_1();
-            statistics?.OnStatistic_LevelFail(modeLevel);
         }
         else
         {
             OnAwardWeaponProgress_Init();
+        }
+
+        if (lost)
+        {
+            statistics?.OnStatistic_LevelFail(modeLevel);
+        }
+        else
+        {
             statistics?.OnStatistic_LevelWin(modeLevel);
         }
 

@@ -1,5 +1,6 @@
 using LaneStorm.Engine.Device;
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
@@ -15,7 +16,7 @@ namespace LaneStorm.Screens;
 /// </summary>
 public sealed class CC_UIManager : Component
 {
-    public static CC_UIManager? Instance;
+    public static CC_UIManager? Instance { get => WorldLocal<CC_UIManager>.Current; set => WorldLocal<CC_UIManager>.Current = value; }
 
     /// <summary>The screen table: one entry per id, in any order, each with its design or none yet.</summary>
     [EveryKey(nameof(UiScreen.id), Except = new[] { nameof(UIs.UI_None) })]

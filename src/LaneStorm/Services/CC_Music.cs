@@ -1,5 +1,6 @@
 using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Core;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 
@@ -18,7 +19,7 @@ public sealed partial class CC_Music : Component
     /// <summary>The run tracks, "SFX/bg_game1" to "SFX/bg_game4".</summary>
     public static readonly IReadOnlyList<string> GameTracks = ["SFX/bg_game1", "SFX/bg_game2", "SFX/bg_game3", "SFX/bg_game4"];
 
-    public static CC_Music? instance;
+    public static CC_Music? instance { get => WorldLocal<CC_Music>.Current; set => WorldLocal<CC_Music>.Current = value; }
 
     private readonly RandomSource _trackRandom = new();
 
