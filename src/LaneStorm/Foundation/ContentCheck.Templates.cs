@@ -47,7 +47,11 @@ public sealed partial class ContentCheck
             }
 
             issues.AddRange(template.MissingResources.Select(m => new ContentIssue(m.File, m.ObjectPath!, m.Member!, m.Problem)));
+            int errors = world.Errors.Count;
             SceneObject root = template.BuildDetached(world);
+
+            // Only a property setter's own code can fail while a loaded template builds.
+            issues.AddRange(world.Errors.Skip(errors).Select(e => new ContentIssue(file, "(build)", "(setter)", e)));
             CheckObject(file, root, root.Name, texts, issues);
             if (root.GetComponent<CC_UIParent>() != null)
             {
