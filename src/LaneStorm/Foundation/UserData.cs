@@ -51,7 +51,25 @@ public static partial class UserData
 
     public static string GetToday() => Store.GetString(TodayKey, DefaultToday);
 
-    public static bool IsPassDay() => GetToday() != CC_Config.GetToday();
+    /// <summary>
+    /// True once the calendar has moved past the stored day. A clock set back to an earlier day is not a new day:
+    /// otherwise the sign-in could be claimed again and the daily tasks reset twice for one day.
+    /// </summary>
+    public static bool IsPassDay()
+    {
+        string stored = GetToday();
+        string today = CC_Config.GetToday();
+        if (stored == today)
+        {
+            return false;
+        }
+
+        return !TryDate(stored, out DateTime last) || !TryDate(today, out DateTime now) || now > last;
+    }
+
+    // The stored default ("2017-1-1") has no leading zeros, so single-digit months and days are allowed.
+    private static bool TryDate(string text, out DateTime date) =>
+        DateTime.TryParseExact(text, "yyyy-M-d", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
 
     public static void SetToday()
     {

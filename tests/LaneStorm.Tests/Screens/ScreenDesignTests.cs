@@ -24,6 +24,8 @@ public class ScreenDesignTests
             (UIs.UI_Relive, typeof(LaneStorm.Run.CC_Relive)), (UIs.UI_LevelUI, typeof(LaneStorm.Run.CC_LevelUI)),
             (UIs.UI_Gain, typeof(LaneStorm.Run.CC_Gain)), (UIs.UI_Gain_3, typeof(LaneStorm.Run.CC_Gain_3)),
             (UIs.UI_Logo, typeof(CC_Logo)), (UIs.UI_Top, typeof(CC_Top)),
+            (UIs.UI_ChangeCar, typeof(CC_ChangeCar)), (UIs.UI_OpenGift, typeof(CC_OpenGift)), (UIs.UI_BossGift, typeof(CC_BossGift)),
+            (UIs.UI_UAVShop, typeof(CC_UAVShop)),
         ];
         Assert.Equal((int)UIs.UI_None, CC_UIManager.Instance!.Uis.Length);
         Assert.All(expected, e => Assert.IsType(e.Screen, CC_UIManager.GetUi(e.Id)!.GetComponent<CC_UIParent>()));
