@@ -69,7 +69,7 @@ public static class GameApp
             world.Resources.LoadTemplate(GameScene.TemplatePath, out TemplateFault? fault);
             if (fault != null)
             {
-                return StartFailed(world, host, options.Headless, fault!.ToString());
+                return StartFailed(world, host, options.Headless, fault.ToString());
             }
 
             int code = options.Headless ? RunHeadless(world, host, options) : RunWindow(world, host, options);

@@ -379,9 +379,9 @@ public sealed partial class CC_Game
     private enum EnemyKinds
     {
         None = 0,
-        RoadObject = 1 << (int)EnemyKind.RoadObject,
-        FallingMissile = 1 << (int)EnemyKind.FallingMissile,
-        LastingRoadObject = 1 << (int)EnemyKind.LastingRoadObject,
-        Boss = 1 << (int)EnemyKind.Boss,
+        RoadObject = 1 << EnemyKind.RoadObject,
+        FallingMissile = 1 << EnemyKind.FallingMissile,
+        LastingRoadObject = 1 << EnemyKind.LastingRoadObject,
+        Boss = 1 << EnemyKind.Boss,
     }
 }
