@@ -10,7 +10,8 @@ public sealed partial class ResourceLoader
     private readonly object _templateGate = new();
     private readonly Dictionary<string, Template?> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> _templatesLoading = new(StringComparer.Ordinal);
-    private readonly Queue<TemplateLink> _pendingLinks = new();
+    private readonly Queue<(string Owner, TemplateLink Link)> _pendingLinks = new();
+    private const string MissingProblem = "is missing";
     private readonly Dictionary<string, TemplateFault> _templateFaults = new(StringComparer.Ordinal);
     private List<TemplateFault>? _heldFaults;
 
@@ -104,7 +105,7 @@ public sealed partial class ResourceLoader
             _templates[path] = template;
             foreach (TemplateLink link in template?.Links ?? Array.Empty<TemplateLink>())
             {
-                _pendingLinks.Enqueue(link);
+                _pendingLinks.Enqueue((path, link));
             }
 
             return template;
@@ -122,7 +123,7 @@ public sealed partial class ResourceLoader
         if (file == null)
         {
             ReportMissing(path, "template");
-            problem = "is missing";
+            problem = MissingProblem;
             return null;
         }
 
@@ -163,9 +164,16 @@ public sealed partial class ResourceLoader
     // other both load instead of one of them seeing the other half-built.
     private void ResolveTemplateLinks()
     {
-        while (_pendingLinks.TryDequeue(out TemplateLink? link))
+        while (_pendingLinks.TryDequeue(out (string Owner, TemplateLink Link) pending))
         {
-            link.Value = LoadTemplateCore(link.Path, out _);
+            TemplateLink link = pending.Link;
+            link.Value = LoadTemplateCore(link.Path, out string? problem);
+            // A needed template that is not there is the naming template's fault (it stays loaded, the member
+            // null, but a start must not go on without it); one that does not load has said so itself.
+            if (link.Value == null && link.Required && problem == MissingProblem)
+            {
+                _heldFaults!.Add(new TemplateFault(pending.Owner + ".json", link.ObjectPath, link.Member, $"needs the template '{link.Path}', which is missing"));
+            }
         }
     }
 }

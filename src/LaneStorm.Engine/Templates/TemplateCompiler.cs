@@ -264,7 +264,23 @@ internal sealed class TemplateCompiler
                     throw new TemplateException(objectPath, member, RequiredProblem);
                 }
 
+                int missing = _missing.Count, links = _links.Count;
                 ValueSource value = ValueCompiler.Compile(slot.Type, p.Value, this, objectPath, member);
+                if (required.Contains(p.Name))
+                {
+                    // A needed image or clip that is not there leaves the member as unset as no value would; a
+                    // needed template is only known to be there once links resolve, so its link remembers.
+                    if (_missing.Count > missing)
+                    {
+                        throw new TemplateException(objectPath, member, _missing[^1].Problem);
+                    }
+
+                    if (_links.Count > links)
+                    {
+                        _links[^1].Required = true;
+                    }
+                }
+
                 if (slot.Member.GetCustomAttribute<EveryKeyAttribute>() is { } keyed)
                 {
                     CheckKeys(keyed, slot.Type, p.Value, objectPath, member);

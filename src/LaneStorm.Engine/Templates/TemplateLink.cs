@@ -20,4 +20,7 @@ internal sealed class TemplateLink
     public string Member { get; }
 
     public Template? Value { get; set; }
+
+    /// <summary>The member needs it: a link that resolves to nothing is a fault of the naming template.</summary>
+    public bool Required { get; set; }
 }

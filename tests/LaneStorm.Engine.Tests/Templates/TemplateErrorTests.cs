@@ -55,6 +55,7 @@ public class TemplateErrorTests
         { Needs(", \"Needed\": null, \"Label\": \"x\""), "R/C", "RequiredProbe.Needed", "required but not set" },
         { Needs(", \"Needed\": { \"ref\": \".\" }, \"Need\": { \"Count\": 1 }"), "R/C", "RequiredProbe.Need.Name", "required but not set" },
         { Needs(", \"Needed\": { \"ref\": \".\" }, \"Need\": { \"Name\": null }"), "R/C", "RequiredProbe.Need.Name", "required but not set" },
+        { """{ "name": "R", "components": [{ "type": "NeedsParts", "Part": { "template": "~/Ok" }, "Picture": { "sprite": "Art/gone" } }] }""", "R", "NeedsParts.Picture", "names the missing sprite 'Art/gone'" },
         { """{ "children": [] }""", "(root)", "name", "needs a name" },
         { """{ "name": "R", "children": [{ "name": "a/b" }] }""", "R", "name", "not a usable object name" },
         { """{ "name": "R", "colour": 1 }""", "R", "colour", "unknown key" },
@@ -130,6 +131,17 @@ public class TemplateErrorTests
         Assert.NotNull(fx.Loader.LoadTemplate(gun, out TemplateFault? fault));
         Assert.Equal((bullet + ".json", "RequiredProbe.Needed"), (fault!.File, fault.Member));
         Assert.Empty(fx.Log.Lines);
+    }
+
+    [Fact]
+    public void ANeededTemplateThatIsMissingIsTheNamingTemplatesFaultThoughItLoads()
+    {
+        using var fx = new TemplateFixture();
+        fx.Folder.Write("Art/box.svg", Resources.TestAssets.Svg(10, 10));
+        string gun = fx.Add("Gun", """{ "name": "Gun", "components": [{ "type": "NeedsParts", "Part": { "template": "~/Gone" }, "Picture": { "sprite": "Art/box" } }] }""");
+
+        Assert.NotNull(fx.Loader.LoadTemplate(gun, out TemplateFault? fault));
+        Assert.Equal($"Template '{gun}.json': object 'Gun', member 'NeedsParts.Part': needs the template '{fx.Prefix}/Gone', which is missing", fault!.ToString());
     }
 
     [Fact]
