@@ -25,9 +25,9 @@ public sealed class Camera : Component
     public static Camera? Main => MainOf(World.Current);
 
     /// <summary>The earliest enabled camera of that world, or null.</summary>
-    public static Camera? MainOf(World world)
+    public static Camera? MainOf(World? world)
     {
-        List<Camera>? live = WorldLocal<LiveCameras>.Of(world)?.Cameras;
+        List<Camera>? live = world == null ? null : WorldLocal<LiveCameras>.Of(world)?.List;
         return live is { Count: > 0 } ? live[0] : null;
     }
 
@@ -46,13 +46,14 @@ public sealed class Camera : Component
 
     public Vector2 WorldToScreen(Vector2 world) => View.WorldToScreen(world);
 
-    // Kept with the world, not in a static list, which would hold every world ever made alive.
-    protected override void OnEnable() => WorldLocal<LiveCameras>.GetOrCreate(World, static _ => new LiveCameras()).Cameras.Add(this);
+    // The enabled cameras in the order they were enabled, kept by their world: a process-wide list would keep
+    // every world a test ever made alive, and be shared by worlds stepping side by side.
+    protected override void OnEnable() => WorldLocal<LiveCameras>.GetOrCreate(World, static _ => new LiveCameras()).List.Add(this);
 
-    protected override void OnDisable() => WorldLocal<LiveCameras>.Of(World)?.Cameras.Remove(this);
+    protected override void OnDisable() => WorldLocal<LiveCameras>.Of(World)?.List.Remove(this);
 
     private sealed class LiveCameras
     {
-        public readonly List<Camera> Cameras = new();
+        public List<Camera> List { get; } = new();
     }
 }

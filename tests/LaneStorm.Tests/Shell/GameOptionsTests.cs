@@ -84,42 +84,20 @@ public class GameOptionsTests
     [InlineData("--seed")]
     public void ProgramExitsWithTwoAndPrintsUsageToStandardError(string line)
     {
-        TextWriter realError = Console.Error;
-        var captured = new StringWriter();
-        Console.SetError(captured);
-        int code;
-        try
-        {
-            code = Program.Main(line.Split('|'));
-        }
-        finally
-        {
-            Console.SetError(realError);
-        }
+        (int code, string error) = ConsoleCapture.Error(() => Program.Main(line.Split('|')));
 
         Assert.Equal(2, code);
-        Assert.Contains("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Usage: LaneStorm", error, StringComparison.Ordinal);
     }
 
     [Fact]
     public void HelpPrintsUsageAndExitsZeroWithoutStarting()
     {
-        TextWriter realOut = Console.Out;
-        var captured = new StringWriter();
         string dir = Path.Combine(Path.GetTempPath(), "lanestorm-never-" + Guid.NewGuid().ToString("N"));
-        Console.SetOut(captured);
-        int code;
-        try
-        {
-            code = Program.Main(new[] { "--help", "--data-dir", dir });
-        }
-        finally
-        {
-            Console.SetOut(realOut);
-        }
+        (int code, string output) = ConsoleCapture.Out(() => Program.Main(new[] { "--help", "--data-dir", dir }));
 
         Assert.Equal(0, code);
-        Assert.StartsWith("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
+        Assert.StartsWith("Usage: LaneStorm", output, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dir));
     }
 }

@@ -121,7 +121,7 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllText(Path.Combine(resources, "Config", table + ".json"), content);
         var options = GameOptions.Parse(new[] { "--headless", "--seconds", "2", "--data-dir", DataDir }, out _)!;
 
-        (int code, string stderr) = WithStandardError(() => GameApp.Run(options, resources));
+        (int code, string stderr) = ConsoleCapture.Error(() => GameApp.Run(options, resources));
 
         Assert.NotEqual(0, code);
         string expected = $"LaneStorm cannot start: The table Config/{table}";
@@ -163,7 +163,7 @@ public sealed class HeadlessRunTests : IDisposable
         string file = Path.Combine(_dir, "a-file");
         File.WriteAllText(file, "");
 
-        (int code, string stderr) = WithStandardError(
+        (int code, string stderr) = ConsoleCapture.Error(
             () => Program.Main(new[] { "--headless", "--seconds", "1", "--data-dir", Path.Combine(file, "sub") }));
 
         Assert.Equal(1, code);
@@ -193,21 +193,6 @@ public sealed class HeadlessRunTests : IDisposable
         }
 
         return to;
-    }
-
-    private static (int Code, string Stderr) WithStandardError(Func<int> run)
-    {
-        TextWriter real = Console.Error;
-        var captured = new StringWriter();
-        Console.SetError(captured);
-        try
-        {
-            return (run(), captured.ToString());
-        }
-        finally
-        {
-            Console.SetError(real);
-        }
     }
 
     /// <summary>The store a run left, open for the save's own accessors.</summary>
