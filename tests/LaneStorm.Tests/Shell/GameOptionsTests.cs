@@ -15,6 +15,7 @@ public class GameOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.False(o.Autoplay);
         Assert.Null(o.ReportPath);
+        Assert.False(o.Verbose);
         string expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
         Assert.Equal(expected, o.DataDir);
         Assert.Equal(Path.Combine(expected, "prefs.sqlite"), o.PrefsPath);
@@ -25,7 +26,7 @@ public class GameOptionsTests
     public void EveryOptionTogether()
     {
         GameOptions o = GameOptions.Parse(
-            new[] { "--now", "2030-05-06 07:08", "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots" },
+            new[] { "--now", "2030-05-06 07:08", "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots", "--verbose" },
             out string? error)!;
 
         Assert.Null(error);
@@ -39,6 +40,7 @@ public class GameOptionsTests
         Assert.Equal(Path.GetFullPath("shots"), o.ScreenshotDir);
         Assert.Equal(new DateTime(2030, 5, 6, 7, 8, 0), o.Now);
         Assert.Null(GameOptions.Parse(Array.Empty<string>(), out _)!.Now);
+        Assert.True(o.Verbose);
         Assert.True(GameOptions.Parse(new[] { "--headless", "--help" }, out _)!.Headless);
     }
 
