@@ -29,19 +29,22 @@ public sealed partial class CC_Main
 
     public void OnApplicationQuit() => UserData.SetTodayTime("OffLine");
 
-    /// <summary>Offline earnings once more than the minimum has passed since the stamp; a shorter absence only moves the stamp.</summary>
-    public void Open_OffLineUI()
+    /// <summary>
+    /// Offline earnings once more than the minimum has passed since the stamp; a shorter absence only moves the
+    /// stamp. True when the screen opened.
+    /// </summary>
+    public bool Open_OffLineUI()
     {
         double away = CC_Config.GetTimeDifference(UserData.GetTodayTime("OffLine"));
         if (away <= StaticData.compoundMinOffLine)
         {
             UserData.SetTodayTime("OffLine");
-            return;
+            return false;
         }
 
-        if (!CC_Game.instance.isNewbie)
-        {
-            CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None);
-        }
+        return !CC_Game.instance.isNewbie && CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None) != null;
     }
+
+    /// <summary>The announcement of that id; false when there is no announcement screen.</summary>
+    private static bool OpenAnnouncement(int id) => CC_UIManager.OpenUI(UIs.UI_Announ, UIs.UI_None) != null;
 }
