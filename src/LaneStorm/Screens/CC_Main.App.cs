@@ -12,7 +12,7 @@ public sealed partial class CC_Main
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
     public void OnApplicationPause(bool pause)
     {
-        if (CC_Game.instance.isNewbie || order < 2)
+        if (IsNewbie || order < 2)
         {
             return;
         }
@@ -21,7 +21,7 @@ public sealed partial class CC_Main
         {
             UserData.SetTodayTime("OffLine");
         }
-        else if (!CC_Game.instance.isLockAD)
+        else if (!(Game?.isLockAD ?? false))
         {
             Open_OffLineUI();
         }
@@ -42,7 +42,7 @@ public sealed partial class CC_Main
             return false;
         }
 
-        return !CC_Game.instance.isNewbie && CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None) != null;
+        return !IsNewbie && CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None) != null;
     }
 
     /// <summary>The announcement of that id; false when there is no announcement screen.</summary>

@@ -74,7 +74,7 @@ public sealed partial class CC_Main
 
     public void Show_ChallengeGame_True()
     {
-        if (CC_Game.instance.isNewbie)
+        if (IsNewbie)
         {
             m_ChallengeGame_Btn_Obj.SetActive(false);
             return;
@@ -204,7 +204,7 @@ public sealed partial class CC_Main
 
     public void OnClick_ChallengeGame_Btn()
     {
-        if (CC_Game.instance.isNewbie || isStart || !isMain)
+        if (IsNewbie || isStart || !isMain)
         {
             return;
         }
@@ -229,7 +229,7 @@ public sealed partial class CC_Main
     /// <summary>Takes a try and starts the cool-down, then the run (which may still stop for want of power).</summary>
     public void OnChallengeGame()
     {
-        if (!SceneObject.IsAlive(CC_Game.instance.Car_Obj) || !UserData.SubChallengeNum())
+        if (!SceneObject.IsAlive(Game?.Car_Obj) || !UserData.SubChallengeNum())
         {
             return;
         }

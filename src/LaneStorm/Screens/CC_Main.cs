@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
@@ -18,7 +19,7 @@ namespace LaneStorm.Screens;
 /// </summary>
 public sealed partial class CC_Main : CC_UIParent
 {
-    public static CC_Main? instance;
+    public static CC_Main? instance { get => WorldLocal<CC_Main>.Current; set => WorldLocal<CC_Main>.Current = value; }
 
     // ---- layout ----
     public SceneObject? m_BG_Img_Obj;
@@ -123,10 +124,15 @@ public sealed partial class CC_Main : CC_UIParent
         }
     }
 
+    /// <summary>The run controller; a scene of screens alone (tests) has none.</summary>
+    private static CC_Game? Game => WorldLocal<CC_Game>.Current;
+
+    /// <summary>The tutorial is running.</summary>
+    private static bool IsNewbie => Game is { isNewbie: true };
+
     private void OnNewGuideInit()
     {
-        CC_Game game = CC_Game.instance;
-        if (game.isNewbie)
+        if (Game is not { } game || game.isNewbie)
         {
             return;
         }
@@ -212,7 +218,7 @@ public sealed partial class CC_Main : CC_UIParent
         else
         {
             m_UAVShop_Btn_Obj.SetActive(true);
-            CC_Game.instance.OnCreateUAY();
+            Game?.OnCreateUAY();
         }
 
         bool daily = u >= 3 && level >= 3;
@@ -257,7 +263,7 @@ public sealed partial class CC_Main : CC_UIParent
         m_StartGame_Btn_Obj.SetActive(true);
         int u = UserData.GetUnlockUIFunction();
         int level = UserData.GetGameModeAndLevel(1);
-        m_ChallengeGame_Btn_Obj.SetActive(u >= 4 && level >= StaticData.unlockChallengeModeLevel && !CC_Game.instance.isNewbie);
+        m_ChallengeGame_Btn_Obj.SetActive(u >= 4 && level >= StaticData.unlockChallengeModeLevel && !IsNewbie);
         bool boss = CC_Config.GetLevelData(1, level)?.isBoss == 1;
         m_StartGame_Btn_Obj.GetChild(1).SetActive(boss);
         if (m_StartGame_Btn_Obj.GetChild(0).GetComponent<UiText>() is { } label)
@@ -295,7 +301,7 @@ public sealed partial class CC_Main : CC_UIParent
     {
         while (true)
         {
-            if (CC_Game.instance.isNewbie || !isStart)
+            if (IsNewbie || !isStart)
             {
                 return;
             }
@@ -384,6 +390,11 @@ public sealed partial class CC_Main : CC_UIParent
 
     protected override void FixedUpdate()
     {
+        if (!_created)
+        {
+            return;
+        }
+
         if (isMain)
         {
             RefreshGold();
@@ -506,7 +517,7 @@ public sealed partial class CC_Main : CC_UIParent
     {
         if (!UserData.SubJewel(num))
         {
-            if (!CC_Game.instance.isNewbie)
+            if (!IsNewbie)
             {
                 CC_UIManager.OpenUI(UIs.UI_PromptFreeBuy, UIs.UI_None)?.GetComponent<CC_PromptFreeBuy>()?.Init(1);
             }
@@ -543,7 +554,7 @@ public sealed partial class CC_Main : CC_UIParent
     /// <summary>The start button: the next main-mode level, once the hub is up and the daily chain is over.</summary>
     public void OnClick_StartGame_Btn()
     {
-        if (CC_Game.instance.isNewbie || isStart || !isMain)
+        if (IsNewbie || isStart || !isMain)
         {
             return;
         }
@@ -578,7 +589,7 @@ public sealed partial class CC_Main : CC_UIParent
         m_Power_Obj.SetActive(false);
         m_Gold_Obj.SetActive(false);
         m_Jewel_Obj.SetActive(false);
-        CC_Game.instance.OnClick_Start_Btn(mode);
+        Game?.OnClick_Start_Btn(mode);
         StatisticData.instance?.OnStatistic_OnClick("StartGame_" + UserData.GetGameModeAndLevel(1).ToString(CultureInfo.InvariantCulture));
     }
 
@@ -600,7 +611,7 @@ public sealed partial class CC_Main : CC_UIParent
 
     public void OnClick_UAVShop_Btn()
     {
-        if (!CC_Game.instance.isNewbie)
+        if (!IsNewbie)
         {
             OnOpenUAVShop();
         }
@@ -610,7 +621,7 @@ public sealed partial class CC_Main : CC_UIParent
 
     public void OnClick_ChangeCar_Btn()
     {
-        if (CC_Game.instance.isNewbie)
+        if (IsNewbie)
         {
             return;
         }
@@ -620,7 +631,7 @@ public sealed partial class CC_Main : CC_UIParent
         m_ChangeCar_Btn_Obj.SetActive(false);
         Show_StartGame_False();
         m_BottomUI_Tra.SetActive(false);
-        CC_Game.instance.OnCameraUpgrade();
+        Game?.OnCameraUpgrade();
         CC_UIManager.OpenUI(UIs.UI_ChangeCar, UIs.UI_None);
     }
 
@@ -632,12 +643,12 @@ public sealed partial class CC_Main : CC_UIParent
         m_ChangeCar_Btn_Obj.SetActive(true);
         Show_StartGame_True();
         m_BottomUI_Tra.SetActive(UserData.GetUnlockUIFunction() > 0);
-        if (SceneObject.IsAlive(CC_Game.instance.Car_Obj) && CC_Game.instance.Car_Obj!.GetComponent<Combat.CC_Player>() is { } player)
+        if (SceneObject.IsAlive(Game?.Car_Obj) && Game!.Car_Obj!.GetComponent<Combat.CC_Player>() is { } player)
         {
             player.OnPauseLaunch();
         }
 
-        CC_Game.instance.OnCameraUpgrade_1();
+        Game?.OnCameraUpgrade_1();
     }
 
     public void OnClick_OpenRate()
@@ -657,7 +668,7 @@ public sealed partial class CC_Main : CC_UIParent
     {
         if (isMain)
         {
-            m_StartGame_Btn_Obj.GetChild(0).SetActive(SceneObject.IsAlive(CC_Game.instance.Car_Obj));
+            m_StartGame_Btn_Obj.GetChild(0).SetActive(SceneObject.IsAlive(Game?.Car_Obj));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Tweens;
@@ -16,7 +17,7 @@ public sealed class CC_Prompt : CC_UIParent
     public const float ShowSeconds = 1.5f;
     public const float FlySeconds = 0.6f;
 
-    public static CC_Prompt? instance;
+    public static CC_Prompt? instance { get => WorldLocal<CC_Prompt>.Current; set => WorldLocal<CC_Prompt>.Current = value; }
 
     public UiImage m_BG_Img = null!;
     public SceneObject m_Title_Text_Obj = null!;

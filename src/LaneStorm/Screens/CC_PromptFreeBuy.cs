@@ -1,5 +1,6 @@
 using System.Globalization;
 using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
@@ -13,7 +14,7 @@ namespace LaneStorm.Screens;
 /// <summary>The offer made when jewels run short: gold for a watched advertisement, told by the mechanic.</summary>
 public sealed class CC_PromptFreeBuy : CC_UIParent
 {
-    public static CC_PromptFreeBuy? instance;
+    public static CC_PromptFreeBuy? instance { get => WorldLocal<CC_PromptFreeBuy>.Current; set => WorldLocal<CC_PromptFreeBuy>.Current = value; }
 
     public SceneObject m_Dialogue_Obj = null!;
     public SceneObject m_Dialogue_BG_Obj = null!;

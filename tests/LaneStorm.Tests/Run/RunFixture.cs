@@ -128,7 +128,6 @@ public sealed class RunFixture : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= _log.Add;
-        GameClock.Now = () => DateTime.Now;
         Store.Dispose();
         try
         {
