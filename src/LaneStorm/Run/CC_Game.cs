@@ -191,6 +191,7 @@ public sealed partial class CC_Game : Component
         OnTraInit();
         OnTimeEventInit();
         OnCreateCar();
+        OnIsCreateCurCar();
         OnDestroyUAY();
         OnCreateEnemyCreateTool();
         OnGetUAYList();
@@ -200,6 +201,7 @@ public sealed partial class CC_Game : Component
         }
 
         OnStartLaunch();
+        OnShowLevelGain();
     }
 
     /// <summary>Loads the current level's record: goal, factors, key roll and timed waves.</summary>

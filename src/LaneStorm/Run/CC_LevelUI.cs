@@ -273,6 +273,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
         {
             m_Experience_Level_Obj.GetChild(1).SetActive(true);
             m_Experience_Level_Obj.GetChild(2).SetActive(false);
+            CC_Game.instance.OnCarAddAllSkill();
         }
         else if (isExp > 1)
         {

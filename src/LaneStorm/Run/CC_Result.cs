@@ -223,8 +223,12 @@ public sealed partial class CC_Result : CC_UIParent
         m_Btn_List_1.SetActive(false);
         m_Btn_List_2.SetActive(true);
 
-        // The key lottery takes over the way back; without one the result goes back to the hub.
-        if (UserData.GetKeyNum() != UserData.MaxKeyNum || CC_UIManager.OpenUI(UIs.UI_OpenGift, UIs.UI_None) == null)
+        // With three keys the key lottery takes over the way back to the hub.
+        if (UserData.GetKeyNum() == UserData.MaxKeyNum)
+        {
+            CC_UIManager.OpenUI(UIs.UI_OpenGift, UIs.UI_None);
+        }
+        else
         {
             OnClick_ReturnMain_Btn();
         }

@@ -36,6 +36,18 @@ public sealed record RunReport
     /// <summary>The hub's unlock step in the save at the end (0 to 4).</summary>
     public int UnlockStep { get; init; }
 
+    public int CarsOwned { get; init; }
+
+    public int CarChanges { get; init; }
+
+    public int LotteryBoxesOpened { get; init; }
+
+    public int BossGiftBoxesOpened { get; init; }
+
+    public int DronesOwned { get; init; }
+
+    public int TrialRuns { get; init; }
+
     /// <summary>Real seconds the world was stepped by: simulated headless, the clock's in a window.</summary>
     public double GameSeconds { get; init; }
 
@@ -70,6 +82,12 @@ public sealed record RunReport
             ChallengeRunsStarted = hub?.ChallengeRunsStarted ?? 0,
             ChallengeRunsWon = hub?.ChallengeRunsWon ?? 0,
             UnlockStep = world.Prefs == null ? 0 : Foundation.UserData.GetUnlockUIFunction(),
+            CarsOwned = GarageTally.CarsOwned,
+            CarChanges = tally?.Garage.CarChanges ?? 0,
+            LotteryBoxesOpened = tally?.Garage.LotteryBoxesOpened ?? 0,
+            BossGiftBoxesOpened = tally?.Garage.BossGiftBoxesOpened ?? 0,
+            DronesOwned = GarageTally.DronesOwned,
+            TrialRuns = tally?.Garage.TrialRuns ?? 0,
             GameSeconds = world.Time.UnscaledTime,
             WallSeconds = wallSeconds,
             Frames = frames,
