@@ -251,6 +251,7 @@ public sealed partial class CC_Main
     public void OnShowRecoverChallengeCool_UI()
     {
         m_RecoverChallengeCool_UI_Obj.SetActive(true);
+        TopBarUnderDialog(true);
         isShowRecoverChallengeCool = true;
         m_RecoverChallengeCool_Info = CC_Config.GetTxt(m_RecoverChallengeCool_Time_Text.Obj.Name);
         _shownDialogSecond = -1;
@@ -267,6 +268,7 @@ public sealed partial class CC_Main
     public void OnCloseRecoverChallengeCool_UI()
     {
         m_RecoverChallengeCool_UI_Obj.SetActive(false);
+        TopBarUnderDialog(false);
         isShowRecoverChallengeCool = false;
     }
 

@@ -23,6 +23,7 @@ public sealed class PilotHub
     public const int SettingsVisit = 2;
 
     private readonly Func<SceneObject?, bool> _press;
+    private readonly UpgradeLine[] _lines = new UpgradeLine[3];
     private float _sincePress;
     private bool _wasMain;
     private int _visits;
@@ -142,7 +143,10 @@ public sealed class PilotHub
         if (main.m_BottomUI_Tra.ActiveSelf)
         {
             ulong gold = UserData.GetGoldNum();
-            foreach (UpgradeLine line in new[] { main.MainAttack, main.UAVAttack, main.Income })
+            _lines[0] = main.MainAttack;
+            _lines[1] = main.UAVAttack;
+            _lines[2] = main.Income;
+            foreach (UpgradeLine line in _lines)
             {
                 if (line.Choice(gold) == UpgradeChoice.Buy)
                 {
@@ -152,7 +156,7 @@ public sealed class PilotHub
 
             if (!_freeTaken && RewardReady())
             {
-                foreach (UpgradeLine line in new[] { main.MainAttack, main.UAVAttack, main.Income })
+                foreach (UpgradeLine line in _lines)
                 {
                     if (line.Choice(gold) == UpgradeChoice.Free && Pressable(line.Button) is { } free)
                     {
