@@ -112,6 +112,7 @@ public sealed partial class CC_Main
                 pulse?.OnPause();
                 Face(0);
                 m_ChallengeGame_Info_2.SetActive(true);
+                ShowLeft(left);
                 usedUp.SetActive(true);
                 if (usedUp.GetComponent<UiText>() is { } used)
                 {

@@ -58,7 +58,7 @@ public class HubChallengeTests
         {
             Assert.Equal("Clear level 5 to unlock", Main.m_ChallengeGame_Info_1.Text);
         }
-        else if (stage != CC_Main.ChallengeUsedUp)
+        else
         {
             Assert.Equal($"{5 - tries} / 5 left today", Main.m_Challenge_Num_Text.Text);
         }

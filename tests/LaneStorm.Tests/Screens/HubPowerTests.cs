@@ -160,4 +160,23 @@ public class HubPowerTests
         Assert.Equal("30/20", PowerText);
         Assert.Equal("5", Main.m_Jewel_Text.Text);
     }
+
+    [Theory]
+    [InlineData(59.5f, "00:59")]
+    [InlineData(600f, "10:00")]
+    [InlineData(0.4f, "00:00")]
+    public void TheCountdownShowsWholeMinutesAndSeconds(float seconds, string shown)
+    {
+        using HubFixture f = Hub(() =>
+        {
+            UserData.SetPower(10);
+            UserData.SetTodayTime("power");
+        });
+        Assert.True(Main.m_RecoverPower_Obj.ActiveInHierarchy);
+        CC_RecoverPower countdown = Main.m_RecoverPower_Obj.GetComponent<CC_RecoverPower>()!;
+
+        countdown.OnShowTimeText(seconds);
+
+        Assert.Equal(shown, countdown.m_RecoverPowerTime_Text.Text);
+    }
 }
