@@ -148,7 +148,7 @@ public class HubDialogTests
     public void RatingOpensTheStorePageOnceAndRewardsEveryPress()
     {
         using HubFixture f = Hub();
-        Main.OnClick_OpenRate();
+        f.Click(Main.m_Rate_Btn_Obj!);
         Assert.True(HubFixture.Shown(UIs.UI_Rate));
         SceneObject rate = CC_Rate_Button();
 
@@ -159,6 +159,8 @@ public class HubDialogTests
 
         // The hub offers it no more; opened again all the same, it rewards without the store page.
         CC_UIManager.CloseUIByID(UIs.UI_Gain);
+        Main.Init();
+        Assert.False(Main.m_Rate_Btn_Obj!.ActiveSelf);
         Main.OnClick_OpenRate();
         Assert.False(HubFixture.Shown(UIs.UI_Rate));
         CC_UIManager.OpenUI(UIs.UI_Rate, UIs.UI_None);
