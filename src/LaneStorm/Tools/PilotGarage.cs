@@ -27,13 +27,23 @@ public sealed class PilotGarage
     {
         if (Shown(UIs.UI_OpenGift) is { } lottery)
         {
-            return Step(dt, () => Lottery(lottery.GetComponent<CC_OpenGift>()!));
+            if (Ready(dt))
+            {
+                Acted(Lottery(lottery.GetComponent<CC_OpenGift>()!));
+            }
+
+            return true;
         }
 
         if (Shown(UIs.UI_BossGift) is { } boss)
         {
             _sinceVideo += dt;
-            return Step(dt, () => BossGift(boss.GetComponent<CC_BossGift>()!));
+            if (Ready(dt))
+            {
+                Acted(BossGift(boss.GetComponent<CC_BossGift>()!));
+            }
+
+            return true;
         }
 
         _bossVideoTaken = false;
@@ -42,15 +52,18 @@ public sealed class PilotGarage
     }
 
     /// <summary>One press at most every <see cref="AutoPilot.ScreenDelay"/>, as a player's reaction.</summary>
-    private bool Step(float dt, Func<bool> act)
+    private bool Ready(float dt)
     {
         _wait -= dt;
-        if (_wait <= 0 && act())
+        return _wait <= 0;
+    }
+
+    private void Acted(bool pressed)
+    {
+        if (pressed)
         {
             _wait = AutoPilot.ScreenDelay;
         }
-
-        return true;
     }
 
     private bool Lottery(CC_OpenGift gift)
