@@ -211,4 +211,26 @@ public class TrialCarTests
         Assert.Equal(5, Game.m_Enemy_Tra.GetChild(0).GetComponent<CC_Enemy>()!.enemyType);
         Assert.Equal(6, Game.m_Skill_Tra.ChildCount);
     }
+
+    [Fact]
+    public void TheLentCarWonInTheLotteryAfterItsRunStaysAsTheEquippedCar()
+    {
+        using var f = new RunFixture(Tables());
+        StartTrial(f);
+        Game.OnIsGameSuccess_True();
+        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Result), 6f));
+        SceneObject car = Game.Car_Obj!;
+
+        // A car prize for the very car on the road.
+        UserData.SetEquip(Lent, 1);
+        Game.OnChangeCar(Lent);
+
+        Assert.Equal(Lent, UserData.GetCurCarEquip());
+        CC_Result.instance!.OnClick_DrawAward_Btn();
+        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Main), 3f));
+        f.StepGame(1.2f);
+        Assert.Equal(Lent, Game.CurCarID);
+        Assert.Same(car, Game.Car_Obj);
+        Assert.False(Game.IsTrialCar);
+    }
 }
