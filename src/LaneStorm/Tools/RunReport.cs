@@ -61,6 +61,11 @@ public sealed record RunReport
 
     public double AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>Sprites (quads and glyphs) and draw calls the window sent per frame; 0 headless.</summary>
+    public double SpritesPerFrame { get; init; }
+
+    public double DrawCallsPerFrame { get; init; }
+
     public IReadOnlyList<string> Exceptions { get; init; } = Array.Empty<string>();
 
     /// <summary>The figures of a finished host run; the tally is null when nothing was counted.</summary>
@@ -94,6 +99,8 @@ public sealed record RunReport
             FrameMsP50 = stats.WorkQuantileMs(0.5),
             FrameMsP99 = stats.WorkQuantileMs(0.99),
             AllocatedBytesPerFrame = frames == 0 ? 0 : allocatedBytes / (double)frames,
+            SpritesPerFrame = stats.SpritesPerFrame,
+            DrawCallsPerFrame = stats.DrawCallsPerFrame,
             Exceptions = world.Errors.ToArray(),
         };
     }
