@@ -34,6 +34,18 @@ public sealed record RunReport
     public int DronesOwned { get; init; }
 
     public int TrialRuns { get; init; }
+    public int UpgradesBought { get; init; }
+
+    public int FreeUpgrades { get; init; }
+
+    public int PowerBought { get; init; }
+
+    public int ChallengeRunsStarted { get; init; }
+
+    public int ChallengeRunsWon { get; init; }
+
+    /// <summary>The hub's unlock step in the save at the end (0 to 4).</summary>
+    public int UnlockStep { get; init; }
 
     /// <summary>Real seconds the world was stepped by: simulated headless, the clock's in a window.</summary>
     public double GameSeconds { get; init; }
@@ -51,7 +63,7 @@ public sealed record RunReport
     public IReadOnlyList<string> Exceptions { get; init; } = Array.Empty<string>();
 
     /// <summary>The figures of a finished host run; the tally is null when nothing was counted.</summary>
-    public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes)
+    public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes, HubTally? hub = null)
     {
         long frames = world.Time.FrameCount;
         return new RunReport
@@ -69,6 +81,12 @@ public sealed record RunReport
             BossGiftBoxesOpened = tally?.Garage.BossGiftBoxesOpened ?? 0,
             DronesOwned = GarageTally.DronesOwned,
             TrialRuns = tally?.Garage.TrialRuns ?? 0,
+            UpgradesBought = hub?.UpgradesBought ?? 0,
+            FreeUpgrades = hub?.FreeUpgrades ?? 0,
+            PowerBought = hub?.PowerBought ?? 0,
+            ChallengeRunsStarted = hub?.ChallengeRunsStarted ?? 0,
+            ChallengeRunsWon = hub?.ChallengeRunsWon ?? 0,
+            UnlockStep = world.Prefs == null ? 0 : Foundation.UserData.GetUnlockUIFunction(),
             GameSeconds = world.Time.UnscaledTime,
             WallSeconds = wallSeconds,
             Frames = frames,
