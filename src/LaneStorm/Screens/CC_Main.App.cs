@@ -42,9 +42,16 @@ public sealed partial class CC_Main
             return false;
         }
 
-        return !IsNewbie && CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None) != null;
+        CC_OffLine? offline = IsNewbie ? null : CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None)?.GetComponent<CC_OffLine>();
+        offline?.Init(0);
+        return offline != null;
     }
 
     /// <summary>The announcement of that id; false when there is no announcement screen.</summary>
-    private static bool OpenAnnouncement(int id) => CC_UIManager.OpenUI(UIs.UI_Announ, UIs.UI_None) != null;
+    private static bool OpenAnnouncement(int id)
+    {
+        CC_Announ? announ = CC_UIManager.OpenUI(UIs.UI_Announ, UIs.UI_None)?.GetComponent<CC_Announ>();
+        announ?.Init(id);
+        return announ != null;
+    }
 }

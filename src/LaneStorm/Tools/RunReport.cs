@@ -34,6 +34,14 @@ public sealed record RunReport
     public int DronesOwned { get; init; }
 
     public int TrialRuns { get; init; }
+
+    public int SignInsClaimed { get; init; }
+
+    public ulong OfflineGoldCollected { get; init; }
+
+    public int AchievementStepsDrawn { get; init; }
+
+    public int AnnouncementsDrawn { get; init; }
     public int UpgradesBought { get; init; }
 
     public int FreeUpgrades { get; init; }
@@ -63,7 +71,7 @@ public sealed record RunReport
     public IReadOnlyList<string> Exceptions { get; init; } = Array.Empty<string>();
 
     /// <summary>The figures of a finished host run; the tally is null when nothing was counted.</summary>
-    public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes, HubTally? hub = null)
+    public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes, HubTally? hub = null, DailyTally? daily = null)
     {
         long frames = world.Time.FrameCount;
         return new RunReport
@@ -81,6 +89,10 @@ public sealed record RunReport
             BossGiftBoxesOpened = tally?.Garage.BossGiftBoxesOpened ?? 0,
             DronesOwned = GarageTally.DronesOwned,
             TrialRuns = tally?.Garage.TrialRuns ?? 0,
+            SignInsClaimed = daily?.SignInsClaimed ?? 0,
+            OfflineGoldCollected = daily?.OfflineGoldCollected ?? 0,
+            AchievementStepsDrawn = daily?.AchievementStepsDrawn ?? 0,
+            AnnouncementsDrawn = daily?.AnnouncementsDrawn ?? 0,
             UpgradesBought = hub?.UpgradesBought ?? 0,
             FreeUpgrades = hub?.FreeUpgrades ?? 0,
             PowerBought = hub?.PowerBought ?? 0,
