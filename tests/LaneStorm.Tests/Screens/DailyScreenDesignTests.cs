@@ -2,23 +2,9 @@ using LaneStorm.Foundation;
 
 namespace LaneStorm.Tests.Screens;
 
-/// <summary>The daily screens' designs, and the texts their code builds, in every offered language.</summary>
+/// <summary>The texts the daily screens build in code (the designs' own are checked by the template lint), in every offered language.</summary>
 public class DailyScreenDesignTests
 {
-    public static TheoryData<string> Designs => new()
-    {
-        "UI/Announ", "UI/AnnounGood", "UI/SignIn", "UI/SignInItem", "UI/OffLine", "UI/Achieve", "UI/AchieveItem",
-    };
-
-    [Theory]
-    [MemberData(nameof(Designs))]
-    public void EveryTextIsAKnownKeyInEveryLanguageAndEveryButtonHasItsHandler(string path)
-    {
-        var checks = new ScreenDesignTests();
-        checks.EveryLanguageTextOfADesignIsAKnownKeyWithATextInEveryLanguage(path);
-        checks.EveryButtonCallsAPublicHandlerOfItsTarget(path);
-    }
-
     public static IEnumerable<object[]> BuiltKeys()
     {
         var keys = new List<string> { "txt_offline_max" };

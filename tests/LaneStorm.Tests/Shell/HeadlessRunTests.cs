@@ -145,7 +145,7 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllText(path, design.ToJsonString());
         var options = GameOptions.Parse(new[] { "--headless", "--seconds", "5", "--data-dir", DataDir }, out _)!;
 
-        (int code, string stderr) = WithStandardError(() => GameApp.Run(options, resources));
+        (int code, string stderr) = ConsoleCapture.Error(() => GameApp.Run(options, resources));
 
         Assert.Equal(1, code);
         string expected = $"LaneStorm cannot start: Template '{file}': object '{component}', member '{component}.{member}': required but not set";
