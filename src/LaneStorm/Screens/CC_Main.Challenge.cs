@@ -112,6 +112,7 @@ public sealed partial class CC_Main
                 pulse?.OnPause();
                 Face(0);
                 m_ChallengeGame_Info_2.SetActive(true);
+                ShowLeft(left);
                 usedUp.SetActive(true);
                 if (usedUp.GetComponent<UiText>() is { } used)
                 {
@@ -251,6 +252,7 @@ public sealed partial class CC_Main
     public void OnShowRecoverChallengeCool_UI()
     {
         m_RecoverChallengeCool_UI_Obj.SetActive(true);
+        TopBarUnderDialog(true);
         isShowRecoverChallengeCool = true;
         m_RecoverChallengeCool_Info = CC_Config.GetTxt(m_RecoverChallengeCool_Time_Text.Obj.Name);
         _shownDialogSecond = -1;
@@ -267,6 +269,7 @@ public sealed partial class CC_Main
     public void OnCloseRecoverChallengeCool_UI()
     {
         m_RecoverChallengeCool_UI_Obj.SetActive(false);
+        TopBarUnderDialog(false);
         isShowRecoverChallengeCool = false;
     }
 

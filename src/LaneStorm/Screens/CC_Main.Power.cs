@@ -99,6 +99,7 @@ public sealed partial class CC_Main
     public void OnShowRecoverPower_UI()
     {
         m_RecoverPower_UI_Obj.SetActive(true);
+        TopBarUnderDialog(true);
         if (m_RecoverPower_UI_Obj.GetChild(2).GetChild(0).GetComponent<UiText>() is { } amount)
         {
             // The label names what a purchase gives (buyPower), not the maximum.
@@ -118,7 +119,21 @@ public sealed partial class CC_Main
         OnCloseRecoverPower_UI();
     }
 
-    public void OnCloseRecoverPower_UI() => m_RecoverPower_UI_Obj.SetActive(false);
+    public void OnCloseRecoverPower_UI()
+    {
+        m_RecoverPower_UI_Obj.SetActive(false);
+        TopBarUnderDialog(false);
+    }
+
+    /// <summary>The top bar draws just above the hub, so over the hub's own dialogs; while one is open it goes under the hub.</summary>
+    private void TopBarUnderDialog(bool under)
+    {
+        // Moved to the hub's index, the bar lands just before it when it came after, and just after when before.
+        if (UI_Top is { ActiveSelf: true } top && top.Parent == Obj.Parent && under == top.GetSiblingIndex() > Obj.GetSiblingIndex())
+        {
+            top.SetSiblingIndex(Obj.GetSiblingIndex());
+        }
+    }
 
     public void OnClick_FreeBuyPower_Btn() => GameAdvert.instance?.ShowRequestRewardBasedVideo("AddPower", OnBuyPower, "AddPower");
 

@@ -38,6 +38,9 @@ public sealed partial class CC_Main : CC_UIParent
     /// <summary>Child 0 the level text, child 1 the boss mark.</summary>
     public SceneObject m_StartGame_Btn_Obj = null!;
     public SceneObject m_Setting_Btn_Obj = null!;
+
+    /// <summary>Opens the rating offer; shown until the player has rated.</summary>
+    public SceneObject? m_Rate_Btn_Obj;
     public SceneObject m_UAVShop_Btn_Obj = null!;
 
     /// <summary>Child 0 is the red dot, as on the achievements button.</summary>
@@ -235,6 +238,7 @@ public sealed partial class CC_Main : CC_UIParent
         }
 
         m_ChangeCar_Btn_Obj.SetActive(true);
+        m_Rate_Btn_Obj?.SetActive(!UserData.IsRate());
         if (order <= 0)
         {
             return;

@@ -34,8 +34,8 @@ public sealed class AutoPilot : Component
     public const float HubDelay = 1.0f;
 
     private PilotBrain? _brain;
-    private PilotGarage? _garage;
     private PilotHub? _hub;
+    private PilotGarage? _garage;
     private PilotDaily? _daily;
     private Phase _phase;
     private float _phaseTime;

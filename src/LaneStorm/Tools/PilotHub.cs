@@ -11,7 +11,8 @@ namespace LaneStorm.Tools;
 /// The pilot on the hub, pressing its buttons as a player would, one press a second: it confirms an unlock
 /// prompt, buys the power it lacks with a video, buys the upgrade it can afford (main attack first), takes a free
 /// upgrade by video once a visit when one is offered, plays a challenge try when one is free and otherwise starts
-/// the next level. Once, early on, it opens the settings and turns the music off and on again. It decides on what
+/// the next level. Once, early on, it opens the settings and turns the music off and on again, and once it opens
+/// the rating offer and answers "later". It decides on what
 /// the screens show and presses through <paramref name="press"/>; screens of other features over the hub are left
 /// to their own pilots.
 /// </summary>
@@ -22,13 +23,18 @@ public sealed class PilotHub
     /// <summary>The visit to the hub on which the pilot tries the settings.</summary>
     public const int SettingsVisit = 2;
 
+    /// <summary>The visit on which it opens the rating offer, and answers "later" (a real rating would open the browser).</summary>
+    public const int RateVisit = 3;
+
     private readonly Func<SceneObject?, bool> _press;
+    private readonly UpgradeLine[] _lines = new UpgradeLine[3];
     private float _sincePress;
     private bool _wasMain;
     private int _visits;
     private bool _freeTaken;
     private int _settingsStep;
     private bool _waitForPower;
+    private bool _rateSeen;
 
     public PilotHub(Func<SceneObject?, bool> press) => _press = press;
 
@@ -139,10 +145,19 @@ public sealed class PilotHub
             return Pressable(main.m_Setting_Btn_Obj);
         }
 
+        if (_visits == RateVisit && !_rateSeen && Pressable(main.m_Rate_Btn_Obj) is { } rate)
+        {
+            _rateSeen = true;
+            return rate;
+        }
+
         if (main.m_BottomUI_Tra.ActiveSelf)
         {
             ulong gold = UserData.GetGoldNum();
-            foreach (UpgradeLine line in new[] { main.MainAttack, main.UAVAttack, main.Income })
+            _lines[0] = main.MainAttack;
+            _lines[1] = main.UAVAttack;
+            _lines[2] = main.Income;
+            foreach (UpgradeLine line in _lines)
             {
                 if (line.Choice(gold) == UpgradeChoice.Buy)
                 {
@@ -152,7 +167,7 @@ public sealed class PilotHub
 
             if (!_freeTaken && RewardReady())
             {
-                foreach (UpgradeLine line in new[] { main.MainAttack, main.UAVAttack, main.Income })
+                foreach (UpgradeLine line in _lines)
                 {
                     if (line.Choice(gold) == UpgradeChoice.Free && Pressable(line.Button) is { } free)
                     {

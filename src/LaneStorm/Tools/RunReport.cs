@@ -23,6 +23,19 @@ public sealed record RunReport
 
     public int EnemiesDestroyed { get; init; }
 
+    public int UpgradesBought { get; init; }
+
+    public int FreeUpgrades { get; init; }
+
+    public int PowerBought { get; init; }
+
+    public int ChallengeRunsStarted { get; init; }
+
+    public int ChallengeRunsWon { get; init; }
+
+    /// <summary>The hub's unlock step in the save at the end (0 to 4).</summary>
+    public int UnlockStep { get; init; }
+
     public int CarsOwned { get; init; }
 
     public int CarChanges { get; init; }
@@ -42,18 +55,6 @@ public sealed record RunReport
     public int AchievementStepsDrawn { get; init; }
 
     public int AnnouncementsDrawn { get; init; }
-    public int UpgradesBought { get; init; }
-
-    public int FreeUpgrades { get; init; }
-
-    public int PowerBought { get; init; }
-
-    public int ChallengeRunsStarted { get; init; }
-
-    public int ChallengeRunsWon { get; init; }
-
-    /// <summary>The hub's unlock step in the save at the end (0 to 4).</summary>
-    public int UnlockStep { get; init; }
 
     /// <summary>Real seconds the world was stepped by: simulated headless, the clock's in a window.</summary>
     public double GameSeconds { get; init; }
@@ -67,6 +68,11 @@ public sealed record RunReport
     public double FrameMsP99 { get; init; }
 
     public double AllocatedBytesPerFrame { get; init; }
+
+    /// <summary>Sprites (quads and glyphs) and draw calls the window sent per frame; 0 headless.</summary>
+    public double SpritesPerFrame { get; init; }
+
+    public double DrawCallsPerFrame { get; init; }
 
     public IReadOnlyList<string> Exceptions { get; init; } = Array.Empty<string>();
 
@@ -83,6 +89,12 @@ public sealed record RunReport
             LevelReached = tally?.LevelReached ?? 0,
             GoldCollected = tally?.GoldCollected ?? 0,
             EnemiesDestroyed = tally?.EnemiesDestroyed ?? 0,
+            UpgradesBought = hub?.UpgradesBought ?? 0,
+            FreeUpgrades = hub?.FreeUpgrades ?? 0,
+            PowerBought = hub?.PowerBought ?? 0,
+            ChallengeRunsStarted = hub?.ChallengeRunsStarted ?? 0,
+            ChallengeRunsWon = hub?.ChallengeRunsWon ?? 0,
+            UnlockStep = world.Prefs == null ? 0 : Foundation.UserData.GetUnlockUIFunction(),
             CarsOwned = GarageTally.CarsOwned,
             CarChanges = tally?.Garage.CarChanges ?? 0,
             LotteryBoxesOpened = tally?.Garage.LotteryBoxesOpened ?? 0,
@@ -93,18 +105,14 @@ public sealed record RunReport
             OfflineGoldCollected = daily?.OfflineGoldCollected ?? 0,
             AchievementStepsDrawn = daily?.AchievementStepsDrawn ?? 0,
             AnnouncementsDrawn = daily?.AnnouncementsDrawn ?? 0,
-            UpgradesBought = hub?.UpgradesBought ?? 0,
-            FreeUpgrades = hub?.FreeUpgrades ?? 0,
-            PowerBought = hub?.PowerBought ?? 0,
-            ChallengeRunsStarted = hub?.ChallengeRunsStarted ?? 0,
-            ChallengeRunsWon = hub?.ChallengeRunsWon ?? 0,
-            UnlockStep = world.Prefs == null ? 0 : Foundation.UserData.GetUnlockUIFunction(),
             GameSeconds = world.Time.UnscaledTime,
             WallSeconds = wallSeconds,
             Frames = frames,
             FrameMsP50 = stats.WorkQuantileMs(0.5),
             FrameMsP99 = stats.WorkQuantileMs(0.99),
             AllocatedBytesPerFrame = frames == 0 ? 0 : allocatedBytes / (double)frames,
+            SpritesPerFrame = stats.SpritesPerFrame,
+            DrawCallsPerFrame = stats.DrawCallsPerFrame,
             Exceptions = world.Errors.ToArray(),
         };
     }

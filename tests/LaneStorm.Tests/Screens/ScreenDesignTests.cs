@@ -24,11 +24,11 @@ public class ScreenDesignTests
             (UIs.UI_Relive, typeof(LaneStorm.Run.CC_Relive)), (UIs.UI_LevelUI, typeof(LaneStorm.Run.CC_LevelUI)),
             (UIs.UI_Gain, typeof(LaneStorm.Run.CC_Gain)), (UIs.UI_Gain_3, typeof(LaneStorm.Run.CC_Gain_3)),
             (UIs.UI_Logo, typeof(CC_Logo)), (UIs.UI_Top, typeof(CC_Top)),
+            (UIs.UI_Setting, typeof(CC_Setting)), (UIs.UI_Rate, typeof(CC_Rate)), (UIs.UI_PromptFreeBuy, typeof(CC_PromptFreeBuy)),
+            (UIs.UI_Network, typeof(LaneStorm.Services.CC_Network)), (UIs.UI_Prompt, typeof(CC_Prompt)),
             (UIs.UI_ChangeCar, typeof(CC_ChangeCar)), (UIs.UI_OpenGift, typeof(CC_OpenGift)), (UIs.UI_BossGift, typeof(CC_BossGift)),
             (UIs.UI_UAVShop, typeof(CC_UAVShop)),
             (UIs.UI_SignIn, typeof(CC_SignIn)), (UIs.UI_Achieve, typeof(CC_Achieve)), (UIs.UI_OffLine, typeof(CC_OffLine)), (UIs.UI_Announ, typeof(CC_Announ)),
-            (UIs.UI_Setting, typeof(CC_Setting)), (UIs.UI_Rate, typeof(CC_Rate)), (UIs.UI_PromptFreeBuy, typeof(CC_PromptFreeBuy)),
-            (UIs.UI_Network, typeof(LaneStorm.Services.CC_Network)), (UIs.UI_Prompt, typeof(CC_Prompt)),
         ];
         Assert.Equal((int)UIs.UI_None, CC_UIManager.Instance!.Uis.Length);
         Assert.All(expected, e => Assert.IsType(e.Screen, CC_UIManager.GetUi(e.Id)!.GetComponent<CC_UIParent>()));
