@@ -85,7 +85,7 @@ public sealed class AutoPilot : Component
         }
 
         _garage ??= new PilotGarage(b => Press(pointer, b));
-        if (phase is not (Phase.Advert or Phase.Gain) && _daily is not { Busy: true } && _garage.Act(World.Time.UnscaledDeltaTime))
+        if (phase is not (Phase.Advert or Phase.Gain) && _daily is not { Busy: true } && _garage.Act(World.Time.UnscaledDeltaTime, phase == Phase.Hub && _phaseTime >= HubDelay))
         {
             return;
         }
