@@ -26,6 +26,9 @@ public sealed class HostOptions
 
     public IReadOnlyList<string> BoldFonts { get; init; } = Array.Empty<string>();
 
+    /// <summary>In a window, step 1/60 s per frame and draw every step, timing by those steps: runs and screenshots repeat exactly.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Feed the pointer from the mouse and touch screen; off when something else (the pilot) drives it.</summary>
     public bool DevicePointer { get; init; } = true;
 }

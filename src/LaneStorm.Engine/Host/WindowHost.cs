@@ -38,6 +38,7 @@ public sealed class WindowHost : Game
     private double _nextShot = -1;
     private int _shotCount;
     private long _allocatedAtStart;
+    private double _stepped;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -50,7 +51,8 @@ public sealed class WindowHost : Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
+        // A fixed step must draw every update, or a slow frame skips the picture a screenshot wants.
+        IsFixedTimeStep = !options.FixedStep;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -78,7 +80,7 @@ public sealed class WindowHost : Game
             _frameStart = now;
         }
 
-        float delta = (float)(now - _lastUpdate);
+        float delta = _options.FixedStep ? FixedDelta : (float)(now - _lastUpdate);
         _lastUpdate = now;
 
         KeyboardState keys = Keyboard.GetState();
@@ -97,9 +99,10 @@ public sealed class WindowHost : Game
 
         FeedPointer();
         _world.Step(delta);
+        _stepped += delta;
         AudioService.Current.Update(delta);
 
-        if (_options.Seconds is double limit && now >= limit)
+        if (_options.Seconds is double limit && Timeline(now) >= limit)
         {
             _stopping = true;
         }
@@ -139,11 +142,12 @@ public sealed class WindowHost : Game
 
         if (_options.ScreenshotEvery is double every && _options.ScreenshotDir != null)
         {
+            double at = Timeline(end);
             if (_nextShot < 0)
             {
-                _nextShot = end + every;
+                _nextShot = at + every;
             }
-            else if (end >= _nextShot)
+            else if (at >= _nextShot)
             {
                 _nextShot += every;
                 WritePng(Path.Combine(_options.ScreenshotDir, $"shot_{++_shotCount:D4}.png"));
@@ -175,6 +179,11 @@ public sealed class WindowHost : Game
         _fonts?.Dispose();
         base.UnloadContent();
     }
+
+    private const float FixedDelta = 1f / 60f;
+
+    /// <summary>The time that limits the run and schedules screenshots: stepped time with a fixed step, else the wall clock.</summary>
+    private double Timeline(double wall) => _options.FixedStep ? _stepped : wall;
 
     private void ResizeCanvas()
     {

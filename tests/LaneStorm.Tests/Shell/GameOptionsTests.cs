@@ -14,6 +14,7 @@ public class GameOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.ScreenshotPath);
         Assert.False(o.Autoplay);
+        Assert.False(o.FixedStep);
         Assert.Null(o.ReportPath);
         string expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
         Assert.Equal(expected, o.DataDir);
@@ -25,7 +26,7 @@ public class GameOptionsTests
     public void EveryOptionTogether()
     {
         GameOptions o = GameOptions.Parse(
-            new[] { "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots" },
+            new[] { "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots", "--fixed-step" },
             out string? error)!;
 
         Assert.Null(error);
@@ -34,6 +35,7 @@ public class GameOptionsTests
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Autoplay);
+        Assert.True(o.FixedStep);
         Assert.Equal(Path.GetFullPath("r.json"), o.ReportPath);
         Assert.Equal(1.5, o.ScreenshotEvery);
         Assert.Equal(Path.GetFullPath("shots"), o.ScreenshotDir);
