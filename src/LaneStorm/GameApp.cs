@@ -10,6 +10,7 @@ using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Store;
 using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
+using LaneStorm.Screens;
 using LaneStorm.Tools;
 
 namespace LaneStorm;
@@ -41,6 +42,7 @@ public static class GameApp
             return 1;
         }
 
+        Func<DateTime> clock = GameClock.Now;
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
@@ -49,6 +51,7 @@ public static class GameApp
             AudioService.Current = new AudioService(useDevice: !options.Headless);
             var world = new World(new ResourceLoader(resourcesRoot), options.Seed) { Prefs = prefs };
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
+            StartClock(world, options);
 
             // A broken table stops the start before any of the scene exists.
             try
@@ -66,8 +69,32 @@ public static class GameApp
         }
         finally
         {
+            GameClock.Now = clock;
             DeviceEventLog.Close();
             Log.Close();
+        }
+    }
+
+    /// <summary>
+    /// Headless, the clock follows the loop's simulated real time, so three simulated hours are three hours for
+    /// stamps, days and power; in a window it follows the wall clock. Either way from --now when given.
+    /// </summary>
+    private static void StartClock(World world, GameOptions options)
+    {
+        DateTime start = options.Now ?? DateTime.Now;
+        if (options.Headless)
+        {
+            GameClock.RunFrom(start, () => world.Time.UnscaledTime);
+        }
+        else
+        {
+            var wall = Stopwatch.StartNew();
+            GameClock.RunFrom(start, () => wall.Elapsed.TotalSeconds);
+        }
+
+        if (options.Now != null)
+        {
+            Log.Write($"The game clock starts at {start.ToString(GameOptions.NowFormat, System.Globalization.CultureInfo.InvariantCulture)}.");
         }
     }
 
@@ -100,6 +127,7 @@ public static class GameApp
         var wall = Stopwatch.StartNew();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int code = headless.Run();
+        OnAppQuit(world);
         WriteReport(options, world, scene, headless.Stats, wall.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
         return code;
     }
@@ -116,12 +144,13 @@ public static class GameApp
                 return 1;
             }
 
-            var resume = new AppResumeWatch(() => OnAppResume(world));
+            var resume = new AppResumeWatch(() => OnAppResume(world), () => OnAppPause(world));
             window.Deactivated += (_, _) => resume.OnDeactivated();
             window.Activated += (_, _) => resume.OnActivated();
             var wall = Stopwatch.StartNew();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             window.Run();
+            OnAppQuit(world);
             WriteReport(options, world, scene, window.Stats, wall.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
             return 0;
         }
@@ -134,16 +163,29 @@ public static class GameApp
         }
     }
 
-    /// <summary>The day roll-over when the window comes back; a fault in it is the loop's kind of fault, not the app's end.</summary>
+    /// <summary>
+    /// The day roll-over and the hub's offline check when the window comes back; a fault in them is the loop's
+    /// kind of fault, not the app's end.
+    /// </summary>
     private static void OnAppResume(World world)
+    {
+        Guarded(world, "CC_Config.OnAppResume", CC_Config.OnAppResume);
+        Guarded(world, "CC_Main.OnApplicationPause", () => CC_Main.instance?.OnApplicationPause(false));
+    }
+
+    private static void OnAppPause(World world) => Guarded(world, "CC_Main.OnApplicationPause", () => CC_Main.instance?.OnApplicationPause(true));
+
+    private static void OnAppQuit(World world) => Guarded(world, "CC_Main.OnApplicationQuit", () => CC_Main.instance?.OnApplicationQuit());
+
+    private static void Guarded(World world, string where, Action call)
     {
         try
         {
-            CC_Config.OnAppResume();
+            call();
         }
         catch (Exception e)
         {
-            world.ReportError(e, "CC_Config.OnAppResume");
+            world.ReportError(e, where);
         }
     }
 

@@ -20,6 +20,9 @@ public sealed record GameOptions
                               --screenshot-every count those steps, so a seeded run repeats exactly
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
+          --now "YYYY-MM-DD HH:MM"
+                              start the game's clock at this local time instead of now (it then
+                              runs on: wall-clock in a window, simulated headless)
           --help              show this text
         """;
 
@@ -44,6 +47,11 @@ public sealed record GameOptions
     public bool FixedStep { get; init; }
 
     public string? ReportPath { get; init; }
+
+    /// <summary>The game clock's start; null for the real time.</summary>
+    public DateTime? Now { get; init; }
+
+    public const string NowFormat = "yyyy-MM-dd HH:mm";
 
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
@@ -84,6 +92,20 @@ public sealed record GameOptions
                     }
 
                     o = o with { ReportPath = Path.GetFullPath(report) };
+                    break;
+                case "--now":
+                    if (!TakeValue(args, ref i, a, out string now, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!DateTime.TryParseExact(now, NowFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime start))
+                    {
+                        error = $"--now needs a local time as \"YYYY-MM-DD HH:MM\", not '{now}'.";
+                        return null;
+                    }
+
+                    o = o with { Now = start };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error))

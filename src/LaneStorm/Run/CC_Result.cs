@@ -82,20 +82,30 @@ public sealed partial class CC_Result : CC_UIParent
         string modeLevel = modeid.ToString(CultureInfo.InvariantCulture) + "_" + level;
         StatisticData? statistics = StatisticData.instance;
 
+        // The form follows the opener, but a run whose relives ran out also comes through ShowWin with form 0:
+        // analytics hear the run's own outcome, so a loss is never counted as a win.
+        bool lost = type != 0 || game.isSuccess == 2;
         if (modeid == 1 && type != 0)
         {
-            statistics?.OnStatistic_LevelFail(level);
             award = 100;
         }
         else if (modeid == 1)
         {
-            statistics?.OnStatistic_LevelWin(level);
             award = ulong.TryParse(CC_Config.GetLevelData(modeid, levelid)?.passAward, NumberStyles.None, CultureInfo.InvariantCulture, out ulong pass) ? pass : 0;
         }
         else
         {
-            statistics?.OnStatistic_LevelWin(modeLevel);
             award = CC_Config.GetChallengeLevelGoldAward(levelid);
+        }
+
+        string first = modeid == 1 ? level : modeLevel;
+        if (lost)
+        {
+            statistics?.OnStatistic_LevelFail(first);
+        }
+        else
+        {
+            statistics?.OnStatistic_LevelWin(first);
         }
 
         total = Total(award, collect);
@@ -117,11 +127,18 @@ public sealed partial class CC_Result : CC_UIParent
         {
             m_AwardEquipProgress_Obj.SetActive(false);
             OnShow_Btn_List_1();
-            statistics?.OnStatistic_LevelFail(modeLevel);
         }
         else
         {
             OnAwardWeaponProgress_Init();
+        }
+
+        if (lost)
+        {
+            statistics?.OnStatistic_LevelFail(modeLevel);
+        }
+        else
+        {
             statistics?.OnStatistic_LevelWin(modeLevel);
         }
 

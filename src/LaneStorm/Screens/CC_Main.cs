@@ -9,7 +9,7 @@ using LaneStorm.Services;
 namespace LaneStorm.Screens;
 
 /// <summary>The hub screen, as far as a run needs it: the start button, spending power and coming back after a run.</summary>
-public sealed class CC_Main : CC_UIParent
+public sealed partial class CC_Main : CC_UIParent
 {
     public static CC_Main? instance;
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using LaneStorm.Engine.Device.Analytics;
 using LaneStorm.Engine.Rendering;
 using System.Numerics;
 using LaneStorm.Engine.Scene;
@@ -68,6 +70,42 @@ public class ResultTests
 
         Assert.Equal(CC_Config.GetChallengeLevelGoldAward(1), Result.award);
         Assert.Equal(Result.award + 20, Result.total);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 1, "Win=level_1|Win=level_1_1")]
+    [InlineData(1, 1, 2, "Fail=level_1|Fail=level_1_1")]
+    [InlineData(0, 1, 2, "Fail=level_1|Fail=level_1_1")]
+    [InlineData(0, 2, 1, "Win=level_2_1|Win=level_2_1")]
+    [InlineData(0, 2, 2, "Fail=level_2_1|Fail=level_2_1")]
+    public void AnalyticsHearTheRunsOutcomeWhateverTheForm(int type, int mode, int isSuccess, string events)
+    {
+        var recorded = new List<string>();
+        DeviceEventLog.Recorded += recorded.Add;
+        try
+        {
+            using RunFixture f = Open(type, mode: mode, isSuccess: isSuccess);
+
+            var level = new List<string>();
+            foreach (string line in recorded)
+            {
+                JsonNode e = JsonNode.Parse(line)!;
+                if ((string?)e["service"] == AnalyticsSdk.Service && (string?)e["event"] == "GameLevel")
+                {
+                    foreach (KeyValuePair<string, JsonNode?> p in e["params"]!.AsObject())
+                    {
+                        level.Add($"{p.Key}={(string?)p.Value}");
+                    }
+                }
+            }
+
+            // The level's start is reported too; only the outcome's two events matter here.
+            Assert.Equal(events.Split('|'), level.FindAll(l => !l.StartsWith("Start", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            DeviceEventLog.Recorded -= recorded.Add;
+        }
     }
 
     [Theory]

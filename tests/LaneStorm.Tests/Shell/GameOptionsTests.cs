@@ -26,7 +26,7 @@ public class GameOptionsTests
     public void EveryOptionTogether()
     {
         GameOptions o = GameOptions.Parse(
-            new[] { "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots", "--fixed-step" },
+            new[] { "--now", "2030-05-06 07:08", "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots", "--fixed-step" },
             out string? error)!;
 
         Assert.Null(error);
@@ -39,6 +39,8 @@ public class GameOptionsTests
         Assert.Equal(Path.GetFullPath("r.json"), o.ReportPath);
         Assert.Equal(1.5, o.ScreenshotEvery);
         Assert.Equal(Path.GetFullPath("shots"), o.ScreenshotDir);
+        Assert.Equal(new DateTime(2030, 5, 6, 7, 8, 0), o.Now);
+        Assert.Null(GameOptions.Parse(Array.Empty<string>(), out _)!.Now);
         Assert.True(GameOptions.Parse(new[] { "--headless", "--help" }, out _)!.Headless);
     }
 
@@ -62,6 +64,12 @@ public class GameOptionsTests
     [InlineData("--headless|--screenshot-every|2|dir", "Screenshots need a window")]
     [InlineData("--report", "--report needs a value")]
     [InlineData("--report|--autoplay", "--report needs a value")]
+    [InlineData("--now", "--now needs a value")]
+    [InlineData("--now|2030-05-06", "--now needs a local time as \"YYYY-MM-DD HH:MM\", not '2030-05-06'")]
+    [InlineData("--now|2030-13-01 10:00", "--now needs a local time")]
+    [InlineData("--now|2030-02-30 10:00", "--now needs a local time")]
+    [InlineData("--now|2030-05-06 24:00", "--now needs a local time")]
+    [InlineData("--now|06.05.2030 10:00", "--now needs a local time")]
     public void BadLinesAreRefusedWithTheReason(string line, string reason)
     {
         GameOptions? o = GameOptions.Parse(line.Split('|'), out string? error);

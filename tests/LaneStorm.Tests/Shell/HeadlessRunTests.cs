@@ -70,6 +70,21 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheClockStartsAtNowAndRunsOnWithTheSimulatedTimeAcrossMidnight()
+    {
+        Func<DateTime> before = GameClock.Now;
+
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "90", "--now", "2030-05-06 23:59", "--data-dir", DataDir }));
+
+        Assert.Same(before, GameClock.Now);
+        using Save save = Save.Open(DataDir);
+        // The day the start counted is the start's; the quit's stamp is 90 simulated seconds later, the next day.
+        Assert.Equal("2030-05-06", UserData.GetToday());
+        Assert.Equal("2030-05-07-00:00:30", UserData.GetTodayTime("OffLine"));
+        Assert.Contains("The game clock starts at 2030-05-06 23:59.", File.ReadAllText(Path.Combine(DataDir, "lanestorm.log")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Levels", "{ \"levels\": [ { \"id\": 1, ")]
     [InlineData("Enemys", "not a table")]

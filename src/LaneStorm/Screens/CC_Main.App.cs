@@ -1,0 +1,47 @@
+using LaneStorm.Foundation;
+using LaneStorm.Run;
+
+namespace LaneStorm.Screens;
+
+// The app's pause, resume and quit: the "OffLine" stamp that offline earnings count from.
+public sealed partial class CC_Main
+{
+    /// <summary>Step of the daily chain: 0 announcements, 1 sign-in, 2 offline earnings, 3 ending, 4 done.</summary>
+    public int order;
+
+    /// <summary>The app lost (true) or regained (false) the foreground.</summary>
+    public void OnApplicationPause(bool pause)
+    {
+        if (CC_Game.instance.isNewbie || order < 2)
+        {
+            return;
+        }
+
+        if (pause)
+        {
+            UserData.SetTodayTime("OffLine");
+        }
+        else if (!CC_Game.instance.isLockAD)
+        {
+            Open_OffLineUI();
+        }
+    }
+
+    public void OnApplicationQuit() => UserData.SetTodayTime("OffLine");
+
+    /// <summary>Offline earnings once more than the minimum has passed since the stamp; a shorter absence only moves the stamp.</summary>
+    public void Open_OffLineUI()
+    {
+        double away = CC_Config.GetTimeDifference(UserData.GetTodayTime("OffLine"));
+        if (away <= StaticData.compoundMinOffLine)
+        {
+            UserData.SetTodayTime("OffLine");
+            return;
+        }
+
+        if (!CC_Game.instance.isNewbie)
+        {
+            CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None);
+        }
+    }
+}
