@@ -9,7 +9,8 @@ namespace LaneStorm.Tests.Screens;
 /// <summary>The shipped screen designs against the code and the language files.</summary>
 public class ScreenDesignTests
 {
-    public static TheoryData<string> Designs => new() { "UI/Logo", "UI/Top", "UI/LevelUI", "UI/Relive", "UI/Result", "UI/Gain", "UI/Gain_3", "UI/Main", "UI/BossPrompt" };
+    public static TheoryData<string> Designs => new() { "UI/Logo", "UI/Top", "UI/LevelUI", "UI/Relive", "UI/Result", "UI/Gain", "UI/Gain_3", "UI/Main", "UI/BossPrompt",
+        "UI/Parts/BigButton", "UI/Parts/VideoButton", "UI/Parts/CloseButton", "UI/Parts/Counter", "UI/Parts/TitledPanel" };
 
     private static SceneObject Build(ScreenFixture f, string path)
     {
@@ -30,11 +31,11 @@ public class ScreenDesignTests
         design.GetComponentsInChildren(nodes, includeInactive: true);
         var known = TextKeys.All().ToHashSet();
 
-        Assert.All(nodes, n => Assert.Contains(n.Obj.Name, known));
+        Assert.All(nodes, n => Assert.Contains(n.TextKey, known));
         foreach (Lang lang in TextKeys.OfferedLangs)
         {
             CC_Config.SetLang((int)lang);
-            Assert.All(nodes, n => Assert.NotEqual("", CC_Config.GetTxt(n.Obj.Name)));
+            Assert.All(nodes, n => Assert.NotEqual("", CC_Config.GetTxt(n.TextKey)));
         }
     }
 
