@@ -26,6 +26,20 @@ public sealed class FrameStats
         }
     }
 
+    public double Max
+    {
+        get
+        {
+            double max = 0;
+            foreach (double ms in _ms.AsSpan(0, _count))
+            {
+                max = Math.Max(max, ms);
+            }
+
+            return max;
+        }
+    }
+
     /// <summary>The time that 99 per cent of frames stay at or under (nearest rank).</summary>
     public double P99
     {

@@ -42,14 +42,13 @@ public static class GameApp
             return 1;
         }
 
-        Func<DateTime> clock = GameClock.Now;
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
             TemplateTypes.Register(typeof(GameApp).Assembly);
             using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
-            AudioService.Current = new AudioService(useDevice: !options.Headless);
             var world = new World(new ResourceLoader(resourcesRoot), options.Seed) { Prefs = prefs };
+            AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
             StartClock(world, options);
 
@@ -69,7 +68,6 @@ public static class GameApp
         }
         finally
         {
-            GameClock.Now = clock;
             DeviceEventLog.Close();
             Log.Close();
         }

@@ -10,11 +10,9 @@ internal struct GridEntry
     public int Cx;
     public int Cy;
 
+    /// <summary>The cell's hash, kept so that probing another layer's table does not hash again.</summary>
+    public int Hash;
+
     /// <summary>Whether this cell is in the proxy's first column and row of cells, for taking a pair only once.</summary>
     public int Flags;
-
-    /// <summary>Copied from the proxy so that layers that do not touch are turned away without reading it.</summary>
-    public int LayerBit;
-
-    public int TouchMask;
 }

@@ -62,7 +62,8 @@ public sealed partial class PhysicsWorld
             }
 
             ulong key = ((ulong)a.Id << 32) | b.Id;
-            if (_pairIndex.TryGetValue(key, out int index))
+            int index = FindPair(a, b, key);
+            if (index >= 0)
             {
                 _pairs[index].Stamp = _stamp;
                 continue;
@@ -108,7 +109,8 @@ public sealed partial class PhysicsWorld
             // An earlier callback of this pass switched a shape off or killed its object: the contact never began.
             if (!CanTouch(e.A, (uint)(e.Key >> 32)) || !CanTouch(e.B, (uint)e.Key))
             {
-                if (_pairIndex.TryGetValue(e.Key, out int index))
+                int index = FindPair(e.A, e.B, e.Key);
+                if (index >= 0)
                 {
                     RemovePairAt(index);
                 }
@@ -157,6 +159,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private int FindPair(Shape a, Shape b, ulong key)
+    {
+        Shape s = a.LinkCount <= b.LinkCount ? a : b;
+        ContactLink[] links = s.Links;
+        for (int i = 0; i < s.LinkCount; i++)
+        {
+            if (links[i].Key == key)
+            {
+                return links[i].Pair;
+            }
+        }
+
+        return -1;
+    }
+
     private void AddPair(in ContactPair p)
     {
         if (_pairCount == _pairs.Length)
@@ -164,21 +181,60 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _pairs, _pairs.Length * 2);
         }
 
-        _pairIndex.Add(p.Key, _pairCount);
+        AddLink(p.A, p.Key, _pairCount);
+        AddLink(p.B, p.Key, _pairCount);
         _pairs[_pairCount++] = p;
     }
 
     private void RemovePairAt(int index)
     {
-        _pairIndex.Remove(_pairs[index].Key);
+        RemoveLink(_pairs[index].A, _pairs[index].Key);
+        RemoveLink(_pairs[index].B, _pairs[index].Key);
         int last = --_pairCount;
         if (index != last)
         {
             _pairs[index] = _pairs[last];
-            _pairIndex[_pairs[index].Key] = index;
+            MoveLink(_pairs[index].A, _pairs[index].Key, index);
+            MoveLink(_pairs[index].B, _pairs[index].Key, index);
         }
 
         _pairs[last] = default;
+    }
+
+    private static void AddLink(Shape s, ulong key, int pair)
+    {
+        if (s.LinkCount == s.Links.Length)
+        {
+            Array.Resize(ref s.Links, Math.Max(4, s.Links.Length * 2));
+        }
+
+        s.Links[s.LinkCount++] = new ContactLink { Key = key, Pair = pair };
+    }
+
+    private static void RemoveLink(Shape s, ulong key)
+    {
+        ContactLink[] links = s.Links;
+        for (int i = 0; i < s.LinkCount; i++)
+        {
+            if (links[i].Key == key)
+            {
+                links[i] = links[--s.LinkCount];
+                return;
+            }
+        }
+    }
+
+    private static void MoveLink(Shape s, ulong key, int pair)
+    {
+        ContactLink[] links = s.Links;
+        for (int i = 0; i < s.LinkCount; i++)
+        {
+            if (links[i].Key == key)
+            {
+                links[i].Pair = pair;
+                return;
+            }
+        }
     }
 
     private void AddEvent(in ContactEvent e)

@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Shape> _shapes = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly ShapeGrid _grid = new();
-    private readonly Dictionary<ulong, int> _pairIndex = new(256);
     private ShapeProxy[] _proxies = new ShapeProxy[256];
     private ContactPair[] _pairs = new ContactPair[256];
     private ContactEvent[] _events = new ContactEvent[256];

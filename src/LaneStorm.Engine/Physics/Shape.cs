@@ -16,6 +16,11 @@ public abstract class Shape : Component
     internal int Slot = -1;
     internal ShapeGeometry Geometry;
 
+    // The contacts in progress this shape is part of, so that a persisting pair is found by scanning the shorter
+    // of its two shapes' lists. A link outlives the shape's enable: the pair still has to end.
+    internal ContactLink[] Links = Array.Empty<ContactLink>();
+    internal int LinkCount;
+
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool Trigger { get; set; }
 

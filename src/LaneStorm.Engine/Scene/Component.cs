@@ -31,6 +31,9 @@ public abstract class Component
     internal int FixedSlot = -1;
     internal int StartSlot = -1;
 
+    /// <summary>Sequences of this owner still in the runner's list, so that an owner with none skips the search.</summary>
+    internal int RunningSequences;
+
     public SceneObject Obj => _obj ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
     public World World => Obj.World;

@@ -24,12 +24,19 @@ public sealed class SequenceRunner
         }
 
         _running.Add(s);
+        owner.RunningSequences++;
         Advance(s);
         return s;
     }
 
     internal void StopOwnedBy(Component owner)
     {
+        // Every component that goes away comes here; most never ran a sequence and need no look through the list.
+        if (owner.RunningSequences == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < _running.Count; i++)
         {
             if (_running[i].Owner == owner)
@@ -57,7 +64,21 @@ public sealed class SequenceRunner
             }
         }
 
-        _running.RemoveAll(static s => s.IsDone);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            Sequence s = _running[i];
+            if (s.IsDone)
+            {
+                s.Owner.RunningSequences--;
+            }
+            else
+            {
+                _running[kept++] = s;
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private bool IsOver(Sequence s)

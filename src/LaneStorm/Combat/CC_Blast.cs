@@ -23,6 +23,13 @@ public sealed class CC_Blast : Component, IContactListener
         endObj = obj;
         Obj.SetParent(CC_Game.instance.m_Effect_Tra);
         Obj.Position = pos;
+
+        // Only a destroying blast acts on what it touches. The others would hold a contact with every enemy under
+        // them for their whole life and do nothing with it, which in a packed road is most of the step's pairs.
+        if (Obj.GetComponent<Shape>() is { } shape)
+        {
+            shape.Enabled = isDes;
+        }
     }
 
     public void OnContactBegin(Contact contact)

@@ -70,9 +70,11 @@ public class LeanAndBlastTests
         f.Play();
         CC_Enemy near = f.Enemy(Ordinary, new Vector3(2, 2, 0));
         SceneObject o = Game.m_Blast_Objs[0].Instantiate(f.World, Game.m_Effect_Tra);
+        int contacts = f.World.Physics.ContactCount;
         o.GetComponent<CC_Blast>()!.Init(new Vector3(2, 2, 0), Game.Car_Obj!, false);
         f.Tick();
         Assert.True(SceneObject.IsAlive(near.Obj));
+        Assert.Equal(contacts, f.World.Physics.ContactCount); // it holds no contact with the enemy under it
 
         f.Step(0.6f);
         Assert.False(SceneObject.IsAlive(o));
