@@ -12,7 +12,7 @@ namespace LaneStorm.Tests.Screens;
 public class ScreenDesignTests
 {
     public static TheoryData<string> Designs => new() { "UI/Logo", "UI/Top", "UI/LevelUI", "UI/Relive", "UI/Result", "UI/Gain", "UI/Gain_3", "UI/Main", "UI/BossPrompt",
-        "UI/Parts/BigButton", "UI/Parts/VideoButton", "UI/Parts/CloseButton", "UI/Parts/Counter", "UI/Parts/TitledPanel" };
+        "UI/Parts/BigButton", "UI/Parts/VideoButton", "UI/Parts/CloseButton", "UI/Parts/Counter", "UI/Parts/TitledPanel", "UI/Parts/SkillSlot" };
 
     private static SceneObject Build(ScreenFixture f, string path)
     {
