@@ -42,6 +42,8 @@ public static class GameApp
             return 1;
         }
 
+        bool verbose = Log.Verbose;
+        Log.Verbose = options.Verbose;
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
@@ -62,6 +64,14 @@ public static class GameApp
                 return StartFailed(world, host, options.Headless, e.Message);
             }
 
+            // So does a design of the scene, or one it names, that does not load (a required reference left unset,
+            // say), with its one line.
+            world.Resources.LoadTemplate(GameScene.TemplatePath, out TemplateFault? fault);
+            if (fault != null)
+            {
+                return StartFailed(world, host, options.Headless, fault.ToString());
+            }
+
             int code = options.Headless ? RunHeadless(world, host, options) : RunWindow(world, host, options);
             Log.Write($"{Title} stopped ({code}).");
             return code;
@@ -70,6 +80,7 @@ public static class GameApp
         {
             DeviceEventLog.Close();
             Log.Close();
+            Log.Verbose = verbose;
         }
     }
 

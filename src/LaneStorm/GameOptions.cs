@@ -20,6 +20,7 @@ public sealed record GameOptions
                               --screenshot-every count those steps, so a seeded run repeats exactly
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
+          --verbose           also log debug lines (the full text of every table)
           --now "YYYY-MM-DD HH:MM"
                               start the game's clock at this local time instead of now (it then
                               runs on: wall-clock in a window, simulated headless)
@@ -47,6 +48,8 @@ public sealed record GameOptions
     public bool FixedStep { get; init; }
 
     public string? ReportPath { get; init; }
+
+    public bool Verbose { get; init; }
 
     /// <summary>The game clock's start; null for the real time.</summary>
     public DateTime? Now { get; init; }
@@ -84,6 +87,9 @@ public sealed record GameOptions
                     break;
                 case "--fixed-step":
                     o = o with { FixedStep = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--report":
                     if (!TakeValue(args, ref i, a, out string report, out error))

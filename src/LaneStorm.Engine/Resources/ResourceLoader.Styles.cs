@@ -7,7 +7,7 @@ namespace LaneStorm.Engine.Resources;
 public sealed partial class ResourceLoader
 {
     private StyleSheet? _styles;
-    private bool _stylesFailed;
+    private TemplateFault? _stylesFault;
 
     /// <summary>The styles file designs name their styles from, by resource path.</summary>
     public string StylesPath { get; set; } = "UI/Styles";
@@ -18,7 +18,7 @@ public sealed partial class ResourceLoader
     /// </summary>
     internal StyleSheet? LoadStyles()
     {
-        if (_styles != null || _stylesFailed)
+        if (_styles != null || _stylesFault != null)
         {
             return _styles;
         }
@@ -36,18 +36,30 @@ public sealed partial class ResourceLoader
         }
         catch (TemplateException e)
         {
+            _stylesFault = new TemplateFault(name, e.ObjectPath, e.MemberName, e.Message);
             Log.Write($"Styles '{name}': style '{e.ObjectPath}', member '{e.MemberName}': {e.Message}");
         }
         catch (JsonException e)
         {
-            Log.Write($"Styles '{name}' is not valid JSON: {e.Message}");
+            _stylesFault = new TemplateFault(name, null, null, $"is not valid JSON: {e.Message}");
+            Log.Write($"Styles '{name}' {_stylesFault.Problem}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Styles '{name}' could not be read: {e.Message}");
+            _stylesFault = new TemplateFault(name, null, null, $"could not be read: {e.Message}");
+            Log.Write($"Styles '{name}' {_stylesFault.Problem}");
         }
 
-        _stylesFailed = true;
         return null;
+    }
+
+    /// <summary>Loads the styles file (once) and gives its fault, the style as object path; null when it loads or there is none.</summary>
+    public TemplateFault? CheckStyles()
+    {
+        lock (_templateGate)
+        {
+            LoadStyles();
+            return _stylesFault;
+        }
     }
 }

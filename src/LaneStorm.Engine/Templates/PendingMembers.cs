@@ -22,6 +22,9 @@ internal sealed class PendingMembers
 
     public string ObjectPath { get; }
 
+    /// <summary>Overrides a nested template's component, which keeps its <see cref="Inherited"/> setters.</summary>
+    public bool Override { get; init; }
+
     public MemberSetter[] Inherited { get; init; } = Array.Empty<MemberSetter>();
 
     public int ObjectBase { get; init; }

@@ -55,7 +55,7 @@ internal sealed class StyleSheet
         }
 
         // Values are checked once here, so a fault in a style no design uses yet still fails the file.
-        TemplateCompiler scratch = TemplateCompiler.ForValues(loader);
+        TemplateCompiler scratch = TemplateCompiler.ForValues(loader, Path.ChangeExtension(file, null));
         foreach (Style style in styles.Values)
         {
             MemberMap map = MemberMap.For(style.Type);

@@ -29,22 +29,28 @@ internal sealed class TemplateCompiler
     private readonly Dictionary<string, int> _byRefPath = new(StringComparer.Ordinal);
     private readonly List<PendingMembers> _pending = new();
     private readonly List<TemplateLink> _links = new();
+    private readonly List<TemplateFault> _missing = new();
+    private readonly string _file;
     private int _componentCount;
 
-    private TemplateCompiler(ResourceLoader loader) => _loader = loader;
+    private TemplateCompiler(ResourceLoader loader, string path)
+    {
+        _loader = loader;
+        _file = path + ".json";
+    }
 
     public ResourceLoader Loader => _loader;
 
     /// <summary>A compiler with no objects, for checking values outside any template (styles).</summary>
-    internal static TemplateCompiler ForValues(ResourceLoader loader) => new(loader);
+    internal static TemplateCompiler ForValues(ResourceLoader loader, string file) => new(loader, file);
 
     public static Template Compile(ResourceLoader loader, string path, string json)
     {
         using JsonDocument doc = JsonDocument.Parse(json, JsonOptions);
-        var compiler = new TemplateCompiler(loader);
+        var compiler = new TemplateCompiler(loader, path);
         compiler.AddEntry(doc.RootElement, -1, "");
         compiler.CompileMembers();
-        return new Template(path, compiler._nodes.ToArray(), compiler._componentCount, compiler._links.ToArray());
+        return new Template(path, compiler._nodes.ToArray(), compiler._componentCount, compiler._links.ToArray(), compiler._missing.ToArray());
     }
 
     // ---- references, for ValueCompiler ----
@@ -70,6 +76,13 @@ internal sealed class TemplateCompiler
     }
 
     public void AddLink(TemplateLink link) => _links.Add(link);
+
+    /// <summary>A member naming a missing image or clip stays null; the template keeps the fact for the content lint.</summary>
+    public object? NoteMissing(string objectPath, string member, string kind, string path)
+    {
+        _missing.Add(new TemplateFault(_file, objectPath, member, $"names the missing {kind} '{path}'"));
+        return null;
+    }
 
     // ---- the object tree ----
 
@@ -178,8 +191,8 @@ internal sealed class TemplateCompiler
     private void AddNested(JsonElement e, JsonElement pathValue, int parent, string where)
     {
         string templatePath = ReadString(pathValue, where, "template");
-        Template inner = _loader.LoadNestedTemplate(templatePath, out string? problem)
-            ?? throw new TemplateException(where, "template", $"nested template '{templatePath}' {problem}");
+        Template inner = _loader.LoadNestedTemplate(templatePath, out string? problem, out TemplateFault? cause)
+            ?? throw new TemplateException(where, "template", $"nested template '{templatePath}' {problem}") { Cause = cause };
 
         TemplateNode[] nodes = inner.Nodes.ToArray();
         Dictionary<string, int> innerPaths = RefPaths(nodes);
@@ -319,7 +332,7 @@ internal sealed class TemplateCompiler
         var plans = (ComponentPlan[])n.Components.Clone();
         plans[c] = copy;
         _nodes[index] = n with { Components = plans };
-        _pending.Add(new PendingMembers(copy, members, path) { Inherited = old.Members, ObjectBase = n.ObjectBase, ComponentBase = n.ComponentBase });
+        _pending.Add(new PendingMembers(copy, members, path) { Override = true, Inherited = old.Members, ObjectBase = n.ObjectBase, ComponentBase = n.ComponentBase });
     }
 
     private static bool IsNamed(Type type, string name)
@@ -468,6 +481,7 @@ internal sealed class TemplateCompiler
         {
             ComponentPlan plan = pending.Plan;
             MemberMap members = MemberMap.For(plan.Type);
+            IReadOnlyList<string> required = members.Required(plan.Create);
             var setters = new List<MemberSetter>();
             foreach (MemberSetter kept in pending.Inherited)
             {
@@ -477,12 +491,34 @@ internal sealed class TemplateCompiler
                 }
             }
 
+            string objectPath = pending.ObjectPath;
             foreach ((string name, JsonElement json) in pending.Members)
             {
                 string member = $"{plan.Type.Name}.{name}";
                 MemberSlot slot = members.Find(name)
-                    ?? throw new TemplateException(pending.ObjectPath, member, $"{plan.Type.Name} has no public field or settable property of that name");
-                ValueSource value = Rebase(ValueCompiler.Compile(slot.Type, json, this, pending.ObjectPath, member), pending.ObjectBase, pending.ComponentBase);
+                    ?? throw new TemplateException(objectPath, member, $"{plan.Type.Name} has no public field or settable property of that name");
+                if (json.ValueKind == JsonValueKind.Null && required.Contains(name))
+                {
+                    throw new TemplateException(objectPath, member, RequiredProblem);
+                }
+
+                int missing = _missing.Count, links = _links.Count;
+                ValueSource value = Rebase(ValueCompiler.Compile(slot.Type, json, this, objectPath, member), pending.ObjectBase, pending.ComponentBase);
+                if (required.Contains(name))
+                {
+                    // A needed image or clip that is not there leaves the member as unset as no value would; a
+                    // needed template is only known to be there once links resolve, so its link remembers.
+                    if (_missing.Count > missing)
+                    {
+                        throw new TemplateException(objectPath, member, _missing[^1].Problem);
+                    }
+
+                    if (_links.Count > links)
+                    {
+                        _links[^1].Required = true;
+                    }
+                }
+
                 if (slot.Member.GetCustomAttribute<EveryKeyAttribute>() is { } keyed)
                 {
                     CheckKeys(keyed, slot.Type, json, pending.ObjectPath, member);
@@ -492,6 +528,31 @@ internal sealed class TemplateCompiler
             }
 
             plan.Members = setters.ToArray();
+
+            // An override lands on a part whose own entry was checked; it may replace needed members, not drop them.
+            if (!pending.Override)
+            {
+                foreach (string name in required)
+                {
+                    if (!pending.Members.Exists(m => m.Key == name))
+                    {
+                        throw new TemplateException(objectPath, $"{plan.Type.Name}.{name}", RequiredProblem);
+                    }
+                }
+            }
+        }
+    }
+
+    internal const string RequiredProblem = "required but not set (a member that may stay unset is declared nullable)";
+
+    internal static void CheckRequired(IReadOnlyList<string> required, JsonElement json, string owner, string objectPath)
+    {
+        foreach (string name in required)
+        {
+            if (!json.TryGetProperty(name, out _))
+            {
+                throw new TemplateException(objectPath, $"{owner}.{name}", RequiredProblem);
+            }
         }
     }
 

@@ -193,7 +193,7 @@ public sealed partial class CC_Bullet : Component, IContactListener
     /// <summary>Age or range reached: a bullet of type 0 or less simply goes, any other ends with its effect.</summary>
     private void End()
     {
-        if (bulletData!.type <= 0)
+        if (bulletData!.Kind <= BulletKind.Shot)
         {
             isMove = false;
             Obj.Destroy();

@@ -303,7 +303,7 @@ public sealed class AutoPilot : Component
             }
 
             // Ordinary and shooting enemies and the boss take the car's bullets; road objects and missiles do not.
-            PilotThingKind kind = enemy.enemyType is 0 or 4 or 5 ? PilotThingKind.Target : PilotThingKind.Hazard;
+            PilotThingKind kind = enemy.IsHurtByBullets ? PilotThingKind.Target : PilotThingKind.Hazard;
             // A missile still on its warning has its launch speed already, so it is dodged before it comes.
             brain.Add(Thing(e, kind, 0.6f, 0.9f, enemy.speed));
         }
