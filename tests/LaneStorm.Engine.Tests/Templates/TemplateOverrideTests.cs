@@ -109,6 +109,23 @@ public class TemplateOverrideTests
         Assert.Equal(0, screen.Find("Left")!.GetComponent<TemplateProbe>()!.Hits);
     }
 
+    [Fact]
+    public void AnOverrideNeedNotRepeatAPartsNeededMemberButMayNotClearIt()
+    {
+        using var fx = new TemplateFixture();
+        fx.Add("Part", """{ "name": "Part", "components": [{ "type": "RequiredProbe", "Needed": "Dot" }], "children": [{ "name": "Dot" }] }""");
+        fx.Add("Fine", """{ "name": "Fine", "children": [{ "template": "~/Part", "RequiredProbe.Label": "x" }] }""");
+        string cleared = fx.Add("Cleared", """{ "name": "Cleared", "children": [{ "template": "~/Part", "RequiredProbe.Needed": null }] }""");
+
+        SceneObject fine = fx.Load("Fine").Instantiate(fx.World);
+        Assert.Null(fx.Loader.LoadTemplate(cleared));
+
+        RequiredProbe probe = fine.Find("Part")!.GetComponent<RequiredProbe>()!;
+        Assert.Equal(("x", "Dot"), (probe.Label, probe.Needed.Name));
+        string line = Assert.Single(fx.Log.Lines, l => l.Contains($"'{cleared}.json'", StringComparison.Ordinal));
+        Assert.Contains("member 'RequiredProbe.Needed': required but not set", line);
+    }
+
     public static TheoryData<string, string, string, string> Faults => new()
     {
         { "\"UiSlider.Value\": 1", "R/B", "UiSlider.Value", "has no UiSlider component to override" },
