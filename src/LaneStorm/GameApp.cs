@@ -239,7 +239,7 @@ public static class GameApp
 
         try
         {
-            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated).Write(path);
+            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated, scene.GetComponent<HubTally>()).Write(path);
             Log.Write($"Report written to '{path}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
