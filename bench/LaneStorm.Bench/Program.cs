@@ -15,12 +15,14 @@ public static class Program
                 return BusyRunBench.Run(Console.Out);
             case "crowd":
                 return CrowdBench.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out int crowd) && crowd > 0 ? new[] { crowd } : new[] { 500, 1000, 2000 });
+            case "startup":
+                return StartupBench.Run(Console.Out, window: args.Length > 1 && args[1] == "window", rounds: 5);
             case "window" when args.Length > 1 && int.TryParse(args[1], out int n) && n > 0:
                 // One window per process: the window layer cannot open a second one.
                 WindowBench.Run(Console.Out, n, seconds: 8);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], window N (needs a display)");
+                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], startup [window], window N (needs a display)");
                 return 2;
         }
     }

@@ -49,7 +49,12 @@ public static class GameApp
             TemplateTypes.Register(typeof(GameApp).Assembly);
             using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
             AudioService.Current = new AudioService(useDevice: !options.Headless);
-            var world = new World(new ResourceLoader(resourcesRoot), options.Seed) { Prefs = prefs };
+            var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
+
+            // The art is read (or rasterised) on the thread pool while the tables load; the scene's templates
+            // then find their sprites ready or wait for the one they need.
+            _ = resources.PreloadSprites("Art");
+            var world = new World(resources, options.Seed) { Prefs = prefs };
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
             StartClock(world, options);
 

@@ -133,6 +133,10 @@ public sealed class WindowHost : Game
         {
             _stats.Add((float)(end - _lastFrameEnd), (float)(end - _frameStart));
         }
+        else
+        {
+            Log.Write($"First frame done {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
+        }
 
         _lastFrameEnd = end;
         _frameStart = -1;
