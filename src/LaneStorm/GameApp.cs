@@ -42,19 +42,18 @@ public static class GameApp
             return 1;
         }
 
-        Func<DateTime> clock = GameClock.Now;
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
             TemplateTypes.Register(typeof(GameApp).Assembly);
             using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
-            AudioService.Current = new AudioService(useDevice: !options.Headless);
             var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
 
             // The art is read (or rasterised) on the thread pool while the tables load; the scene's templates
             // then find their sprites ready or wait for the one they need.
             _ = resources.PreloadSprites("Art");
             var world = new World(resources, options.Seed) { Prefs = prefs };
+            AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
             StartClock(world, options);
 
@@ -74,7 +73,6 @@ public static class GameApp
         }
         finally
         {
-            GameClock.Now = clock;
             DeviceEventLog.Close();
             Log.Close();
         }

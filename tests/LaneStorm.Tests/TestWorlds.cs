@@ -18,10 +18,10 @@ public static class TestWorlds
     /// <summary>A world over the resources at <paramref name="resourceRoot"/> and the save in <paramref name="store"/>.</summary>
     public static World Open(string resourceRoot, int seed, PreferenceStore store)
     {
-        GameClock.Now = () => Today;
-        DeviceLanguage.LocaleName = () => "en-US";
         TemplateTypes.Register(typeof(CC_Game).Assembly);
         var world = new World(new ResourceLoader(resourceRoot), seed) { Prefs = store };
+        GameClock.Now = () => Today;
+        DeviceLanguage.LocaleName = () => "en-US";
         CC_Config.LoadAll(world.Resources);
 
         SceneObject camera = world.CreateObject("Main Camera");

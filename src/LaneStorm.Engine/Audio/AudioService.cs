@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
 using Microsoft.Xna.Framework.Audio;
 
 namespace LaneStorm.Engine.Audio;
@@ -21,8 +22,12 @@ public sealed class AudioService
         _deviceFailed = !useDevice;
     }
 
-    /// <summary>The service the game plays through; silent unless start-up sets one with a device before the scene is built.</summary>
-    public static AudioService Current { get; set; } = new(useDevice: false);
+    /// <summary>The current world's service: silent unless start-up sets one with a device before the scene is built.</summary>
+    public static AudioService Current
+    {
+        get => WorldLocal<AudioService>.GetOrCreate(static _ => new AudioService(useDevice: false));
+        set => WorldLocal<AudioService>.Current = value;
+    }
 
     /// <summary>True when nothing reaches a device (headless, or the device failed).</summary>
     public bool IsSilent => _deviceFailed;

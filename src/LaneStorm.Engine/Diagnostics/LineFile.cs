@@ -10,6 +10,21 @@ public sealed class LineFile
 
     public string? Path { get; private set; }
 
+    /// <summary>Opens a new file as the flow's <paramref name="slot"/>, closing the one it held.</summary>
+    public static void OpenFor(AsyncLocal<LineFile?> slot, string path)
+    {
+        var file = new LineFile();
+        file.Open(path);
+        slot.Value?.Close();
+        slot.Value = file;
+    }
+
+    public static void CloseFor(AsyncLocal<LineFile?> slot)
+    {
+        slot.Value?.Close();
+        slot.Value = null;
+    }
+
     public void Open(string path)
     {
         lock (_gate)

@@ -4,19 +4,30 @@ namespace LaneStorm.Engine.Diagnostics;
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly LineFile File = new();
+
+    // The open file belongs to the flow that opened it (the game's start, or a test running the game in-process):
+    // flows side by side never write into each other's log.
+    private static readonly AsyncLocal<LineFile?> File = new();
 
     /// <summary>When false, lines go only to the file (tests keep their output quiet this way).</summary>
     public static bool ToConsole { get; set; } = true;
 
-    /// <summary>Raised for every line written; tests read the log through it.</summary>
-    public static event Action<string>? LineWritten;
+    private static readonly FlowListeners<string> Listeners = new();
 
-    public static string? FilePath => File.Path;
+    /// <summary>Raised for every line written by the flow that subscribed (and the tasks it starts); tests read their own log through it.</summary>
+    public static event Action<string>? LineWritten
+    {
+        add => Listeners.Add(value);
+        remove => Listeners.Remove(value);
+    }
 
-    public static void OpenFile(string path) => File.Open(path);
+    /// <summary>The file this flow writes to, or null.</summary>
+    public static string? FilePath => File.Value?.Path;
 
-    public static void Close() => File.Close();
+    /// <summary>Opens the log file for this flow (and what it starts), closing any it had.</summary>
+    public static void OpenFile(string path) => LineFile.OpenFor(File, path);
+
+    public static void Close() => LineFile.CloseFor(File);
 
     public static void Write(string message)
     {
@@ -28,10 +39,10 @@ public static class Log
                 Console.Error.WriteLine(line);
             }
 
-            File.WriteLine(line);
+            File.Value?.WriteLine(line);
         }
 
-        LineWritten?.Invoke(line);
+        Listeners.Raise(line);
     }
 
     public static void Error(string where, Exception e) => Write($"ERROR in {where}: {e}");

@@ -14,7 +14,7 @@ namespace LaneStorm.Engine.Host;
 /// <summary>
 /// Draws the world's draw list into the current render target with one sprite batch; radial fills break the
 /// batch for a textured fan. Textures are uploaded on first use and kept on the image. Allocation-free per frame
-/// once textures, fonts and text layouts exist. The UI is drawn last (see WorldRenderer_Ui.cs).
+/// once textures, fonts and text layouts exist. The UI is drawn last (see WorldRenderer.Ui.cs).
 /// </summary>
 internal sealed partial class WorldRenderer : IDisposable
 {

@@ -25,6 +25,17 @@ public sealed class World
     private readonly List<string> _errors = new();
     private bool _frameHoles;
     private bool _fixedHoles;
+    private object?[] _locals = [];
+    private static int _localSlots;
+
+    // The current world belongs to a flow of execution, not to the process: tests run side by side, each with
+    // worlds of its own. Creating, stepping or MakeCurrent sets the flow's value (an async-local, so it follows
+    // awaits and tasks the flow starts). While a world steps or runs a component's callback, a thread-static copy
+    // answers first: that is the hot path, and it is exact because a step runs start to finish on one thread.
+    private static readonly AsyncLocal<World?> FlowWorld = new();
+
+    [ThreadStatic]
+    private static World? _running;
 
     public World(ResourceLoader? resources = null, int? seed = null)
     {
@@ -35,11 +46,14 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Pointer = new Pointer();
         Resources = resources ?? new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        Current = this;
+        FlowWorld.Value = this;
     }
 
-    /// <summary>The world most recently created: the game's one scene.</summary>
-    public static World Current { get; private set; } = null!;
+    /// <summary>
+    /// The world this flow of execution last created, stepped or made current (the game's one scene), or null when
+    /// it has none; while a world steps or calls a component back, that world.
+    /// </summary>
+    public static World Current => _running ?? FlowWorld.Value!;
 
     public GameTime Time { get; }
 
@@ -72,8 +86,24 @@ public sealed class World
 
     public event Action<Exception, string>? ErrorReported;
 
-    /// <summary>Makes the world current again (tests that hold several worlds).</summary>
-    public void MakeCurrent() => Current = this;
+    /// <summary>Makes the world current again for this flow (tests that hold several worlds).</summary>
+    public void MakeCurrent() => FlowWorld.Value = this;
+
+    // ---- values kept per world (WorldLocal) ----
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref _localSlots) - 1;
+
+    internal object? GetLocal(int slot) => (uint)slot < (uint)_locals.Length ? _locals[slot] : null;
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= _locals.Length)
+        {
+            Array.Resize(ref _locals, Math.Max(slot + 1, Math.Max(16, _locals.Length * 2)));
+        }
+
+        _locals[slot] = value;
+    }
 
     // ---- objects ----
 
@@ -136,7 +166,21 @@ public sealed class World
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
-        Current = this;
+        FlowWorld.Value = this;
+        World? outer = _running;
+        _running = this;
+        try
+        {
+            StepFrame(realDelta);
+        }
+        finally
+        {
+            _running = outer;
+        }
+    }
+
+    private void StepFrame(float realDelta)
+    {
         Time.BeginFrame(realDelta);
         Pointer.BeginFrame();
         RunPendingStarts();
@@ -312,6 +356,9 @@ public sealed class World
     /// <summary>Calls a component's callback, catching and reporting what it throws.</summary>
     internal void Invoke(Component c, Action<Component> call, string what)
     {
+        // A component's callbacks see its own world as current, even when the flow's current world is another.
+        World? outer = _running;
+        _running = this;
         try
         {
             call(c);
@@ -319,6 +366,10 @@ public sealed class World
         catch (Exception e)
         {
             ReportError(e, $"{c.GetType().Name}.{what} on '{c.Obj.Name}'");
+        }
+        finally
+        {
+            _running = outer;
         }
     }
 

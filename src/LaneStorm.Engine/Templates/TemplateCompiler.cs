@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
@@ -245,10 +246,54 @@ internal sealed class TemplateCompiler
                 MemberSlot slot = members.Find(p.Name)
                     ?? throw new TemplateException(objectPath, member, $"{plan.Type.Name} has no public field or settable property of that name");
                 ValueSource value = ValueCompiler.Compile(slot.Type, p.Value, this, objectPath, member);
+                if (slot.Member.GetCustomAttribute<EveryKeyAttribute>() is { } keyed)
+                {
+                    CheckKeys(keyed, slot.Type, p.Value, objectPath, member);
+                }
+
                 setters.Add(new MemberSetter(p.Name, slot.Setter, value));
             }
 
             plan.Members = setters.ToArray();
+        }
+    }
+
+    // Runs after the value compiled, so the entries are records and their keys valid names or numbers.
+    private static void CheckKeys(EveryKeyAttribute keyed, Type listType, JsonElement list, string objectPath, string member)
+    {
+        Type element = listType.IsArray ? listType.GetElementType()! : listType.GetGenericArguments()[0];
+        Type keyType = MemberMap.For(element).Find(keyed.Key) is { Type.IsEnum: true } slot
+            ? slot.Type
+            : throw new InvalidOperationException($"{element.Name}.{keyed.Key} is no enum member to key {member} by");
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        int i = 0;
+        foreach (JsonElement e in list.EnumerateArray())
+        {
+            string at = $"{member}[{i}].{keyed.Key}";
+            if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(keyed.Key, out JsonElement key))
+            {
+                throw new TemplateException(objectPath, at, $"every entry names its {keyed.Key}");
+            }
+
+            object value = key.ValueKind == JsonValueKind.String ? Enum.Parse(keyType, key.GetString()!) : Enum.ToObject(keyType, key.GetInt64());
+            string name = Enum.IsDefined(keyType, value) ? value.ToString()! : "";
+            if (name.Length == 0 || keyed.Except.Contains(name))
+            {
+                throw new TemplateException(objectPath, at, $"{key.GetRawText()} is no {keyType.Name} key");
+            }
+
+            if (!seen.TryAdd(name, i))
+            {
+                throw new TemplateException(objectPath, at, $"{name} is given twice (entries {seen[name]} and {i})");
+            }
+
+            i++;
+        }
+
+        string[] missing = Enum.GetNames(keyType).Where(n => !seen.ContainsKey(n) && !keyed.Except.Contains(n)).ToArray();
+        if (missing.Length > 0)
+        {
+            throw new TemplateException(objectPath, member, $"no entry for {string.Join(", ", missing)}");
         }
     }
 

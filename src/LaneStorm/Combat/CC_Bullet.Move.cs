@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
@@ -8,7 +9,8 @@ namespace LaneStorm.Combat;
 /// <summary>The movement patterns, one step per frame tick.</summary>
 public sealed partial class CC_Bullet
 {
-    private static readonly List<SceneObject> Candidates = new();
+    // The draw's scratch list, one per world (worlds step side by side in tests); its own type keys the slot.
+    private static List<SceneObject> CandidatesOf(World world) => WorldLocal<TargetCandidates>.GetOrCreate(world, static _ => new TargetCandidates()).List;
 
     private void Move(float dt)
     {
@@ -126,19 +128,20 @@ public sealed partial class CC_Bullet
     /// <summary>A uniform draw among every active object tagged "Enemy" (enemy bullets included); null for none.</summary>
     private SceneObject? DrawTarget()
     {
-        Candidates.Clear();
+        List<SceneObject> candidates = CandidatesOf(World);
+        candidates.Clear();
         IReadOnlyList<SceneObject> roots = World.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            CollectEnemies(roots[i]);
+            CollectEnemies(roots[i], candidates);
         }
 
-        SceneObject? picked = Candidates.Count == 0 ? null : Candidates[World.Random.Range(0, Candidates.Count)];
-        Candidates.Clear();
+        SceneObject? picked = candidates.Count == 0 ? null : candidates[World.Random.Range(0, candidates.Count)];
+        candidates.Clear();
         return picked;
     }
 
-    private static void CollectEnemies(SceneObject o)
+    private static void CollectEnemies(SceneObject o, List<SceneObject> candidates)
     {
         if (!o.ActiveInHierarchy || !SceneObject.IsAlive(o))
         {
@@ -147,12 +150,17 @@ public sealed partial class CC_Bullet
 
         if (o.Tag == StaticData.Enemy)
         {
-            Candidates.Add(o);
+            candidates.Add(o);
         }
 
         for (int i = 0; i < o.ChildCount; i++)
         {
-            CollectEnemies(o.GetChild(i));
+            CollectEnemies(o.GetChild(i), candidates);
         }
+    }
+
+    private sealed class TargetCandidates
+    {
+        public List<SceneObject> List { get; } = new();
     }
 }

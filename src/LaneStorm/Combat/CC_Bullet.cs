@@ -14,7 +14,7 @@ namespace LaneStorm.Combat;
 /// A projectile of the player or of an enemy. It moves by its record's attack type (0 straight, 1 accelerating,
 /// 2 slowing, 3 homing, 4 beam, 5 pulse), hurts what it touches and ends by its record's type: a spark, an
 /// explosion, or the shrink animation after which a beam waits hidden for its launcher's next shot.
-/// Pattern code is in CC_Bullet_Move.cs, contacts and end effects in CC_Bullet_Hit.cs.
+/// Pattern code is in CC_Bullet.Move.cs, contacts and end effects in CC_Bullet.Hit.cs.
 /// </summary>
 public sealed partial class CC_Bullet : Component, IContactListener
 {

@@ -12,9 +12,9 @@ namespace LaneStorm.Combat;
 
 /// <summary>
 /// Every enemy on the road: ordinary enemies, road objects, missiles, shooters and the boss. Set up from its
-/// record by kind; moves down the road (CC_Enemy_Move.cs), takes damage and dies with its explosion
-/// (CC_Enemy_Damage.cs) and drops gold, pickups and the run's key (CC_Enemy_Drops.cs). Missiles warn before
-/// they fall (CC_Enemy_Missile.cs).
+/// record by kind; moves down the road (CC_Enemy.Move.cs), takes damage and dies with its explosion
+/// (CC_Enemy.Damage.cs) and drops gold, pickups and the run's key (CC_Enemy.Drops.cs). Missiles warn before
+/// they fall (CC_Enemy.Missile.cs).
 /// </summary>
 public sealed partial class CC_Enemy : Component
 {

@@ -11,8 +11,8 @@ namespace LaneStorm.Combat;
 
 /// <summary>
 /// The player's car: built from its equipment record with a normal and an intensified launcher set, leaning while
-/// it steers, hurt by enemies and enemy bullets (CC_Player_Contact.cs), carrying the timed effects of pickups
-/// (CC_Player_Effects.cs) and up to two escort drones (CC_Player_Drones.cs).
+/// it steers, hurt by enemies and enemy bullets (CC_Player.Contact.cs), carrying the timed effects of pickups
+/// (CC_Player.Effects.cs) and up to two escort drones (CC_Player.Drones.cs).
 /// </summary>
 public sealed partial class CC_Player : Component
 {

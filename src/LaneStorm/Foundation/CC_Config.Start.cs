@@ -9,7 +9,7 @@ public partial class CC_Config
     /// True while the tutorial run is active; the day roll-over waits until it is over. The run controller
     /// sets this to its own tutorial flag.
     /// </summary>
-    public static Func<bool> IsNewbieRun { get; set; } = () => false;
+    public static Func<bool> IsNewbieRun { get => GameContext.Current.IsNewbieRun; set => GameContext.Current.IsNewbieRun = value; }
 
     /// <summary>
     /// Start-up set-up, run during creation: counts the start; on the very first start picks the language from

@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Device;
+using LaneStorm.Engine.Loop;
 using System.Globalization;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Resources;
@@ -8,15 +9,15 @@ namespace LaneStorm.Foundation;
 
 /// <summary>
 /// The configuration holder: loads the tables once, keeps them for every part of the game and carries the run
-/// record. The tables are static so they can be read (and tested) without the scene object.
+/// record. The tables belong to the world (its context), read through static names without the scene object.
 /// </summary>
 public sealed partial class CC_Config : Component
 {
     /// <summary>The one holder, set at its creation.</summary>
-    public static CC_Config instance { get; private set; } = null!;
+    public static CC_Config instance { get => WorldLocal<CC_Config>.Current!; private set => WorldLocal<CC_Config>.Current = value; }
 
-    /// <summary>The loaded tables; <see cref="ConfigTables.Empty"/> until <see cref="LoadAll"/> has run.</summary>
-    public static ConfigTables Tables { get; private set; } = ConfigTables.Empty;
+    /// <summary>The current world's tables; <see cref="ConfigTables.Empty"/> until <see cref="LoadAll"/> has run.</summary>
+    public static ConfigTables Tables { get => GameContext.Current.Tables; private set => GameContext.Current.Tables = value; }
 
     public static bool IsTablesLoaded => !ReferenceEquals(Tables, ConfigTables.Empty);
 
@@ -55,7 +56,7 @@ public sealed partial class CC_Config : Component
     public static AnnouncementConfig announConfig => Tables.announConfig;
 
     /// <summary>The tutorial steps, loaded by <see cref="LoadNewble()"/> at the end of first-start set-up.</summary>
-    public static NewbieGuides newbie { get; private set; } = new();
+    public static NewbieGuides newbie { get => GameContext.Current.Newbie; private set => GameContext.Current.Newbie = value; }
 
     /// <summary>The current run's counters.</summary>
     public TemporaryData temporary { get; private set; } = new();

@@ -4,11 +4,11 @@ namespace LaneStorm.Foundation;
 
 /// <summary>
 /// The device's system language as the game reads it: the engine's locale reading (LC_ALL, LC_MESSAGES, LANG, then the
-/// UI culture), and the game language a first start picks for it. Tests replace <see cref="LocaleName"/>.
+/// UI culture), and the game language a first start picks for it. Tests replace <see cref="LocaleName"/> (the current world's).
 /// </summary>
 public static class DeviceLanguage
 {
-    public static Func<string> LocaleName { get; set; } = () => SystemInfo.LanguageTag;
+    public static Func<string> LocaleName { get => GameContext.Current.LocaleName; set => GameContext.Current.LocaleName = value; }
 
     public static SystemLanguage Current => Classify(LocaleName());
 

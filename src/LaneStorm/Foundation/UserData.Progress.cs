@@ -155,7 +155,7 @@ public static partial class UserData
     public static void NextNewbieGuideCurStep()
     {
         int step = GetNewbieGuideCurStep();
-        NewbieStepDone?.Invoke(step);
+        GameContext.Current.NewbieStepDone?.Invoke(step);
         SetNewbieGuideCurStep(step + 1);
     }
 

@@ -51,7 +51,25 @@ public static partial class UserData
 
     public static string GetToday() => Store.GetString(TodayKey, DefaultToday);
 
-    public static bool IsPassDay() => GetToday() != CC_Config.GetToday();
+    /// <summary>
+    /// True once the calendar has moved past the stored day. A clock set back to an earlier day is not a new day:
+    /// otherwise the sign-in could be claimed again and the daily tasks reset twice for one day.
+    /// </summary>
+    public static bool IsPassDay()
+    {
+        string stored = GetToday();
+        string today = CC_Config.GetToday();
+        if (stored == today)
+        {
+            return false;
+        }
+
+        return !TryDate(stored, out DateTime last) || !TryDate(today, out DateTime now) || now > last;
+    }
+
+    // The stored default ("2017-1-1") has no leading zeros, so single-digit months and days are allowed.
+    private static bool TryDate(string text, out DateTime date) =>
+        DateTime.TryParseExact(text, "yyyy-M-d", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
 
     public static void SetToday()
     {
@@ -112,10 +130,18 @@ public static partial class UserData
     // ---- analytics bookkeeping ----
 
     /// <summary>Raised with the tutorial step being left, before the next is stored; the analytics service listens.</summary>
-    public static event Action<int>? NewbieStepDone;
+    public static event Action<int>? NewbieStepDone
+    {
+        add => GameContext.Current.NewbieStepDone += value;
+        remove => GameContext.Current.NewbieStepDone -= value;
+    }
 
     /// <summary>Raised with 3, 5 or 10 when that many rewarded ads were watched on the first day.</summary>
-    public static event Action<int>? EveryDayLookADSumReached;
+    public static event Action<int>? EveryDayLookADSumReached
+    {
+        add => GameContext.Current.EveryDayLookADSumReached += value;
+        remove => GameContext.Current.EveryDayLookADSumReached -= value;
+    }
 
     public static void SetIsFirstStatistic(string type, int flag) => Store.SetInt(IsFirstStatisticPrefix + type, flag);
 
@@ -138,7 +164,7 @@ public static partial class UserData
         SetEveryDayLookADSum(n);
         if (n is 3 or 5 or 10)
         {
-            EveryDayLookADSumReached?.Invoke(n);
+            GameContext.Current.EveryDayLookADSumReached?.Invoke(n);
         }
     }
 

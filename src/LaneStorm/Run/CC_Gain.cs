@@ -1,4 +1,5 @@
 using System.Globalization;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.UI;
@@ -14,7 +15,7 @@ namespace LaneStorm.Run;
 /// </summary>
 public sealed class CC_Gain : CC_UIParent
 {
-    public static CC_Gain? instance;
+    public static CC_Gain? instance { get => WorldLocal<CC_Gain>.Current; set => WorldLocal<CC_Gain>.Current = value; }
 
     public SceneObject m_BG_Obj = null!;
 

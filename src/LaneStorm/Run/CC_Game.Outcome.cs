@@ -150,9 +150,11 @@ public sealed partial class CC_Game
         {
             isSuccess = 1;
 
-            // Without a boss gift screen in the design the result opens instead, so the run still ends.
-            bool bossGift = CurLevel is { isBoss: not 0 } && CC_UIManager.OpenUI(UIs.UI_BossGift, UIs.UI_None) != null;
-            if (!bossGift)
+            if (CurLevel is { isBoss: not 0 })
+            {
+                CC_UIManager.OpenUI(UIs.UI_BossGift, UIs.UI_None);
+            }
+            else
             {
                 CC_UIManager.ShowWin();
             }

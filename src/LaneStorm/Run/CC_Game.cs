@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LaneStorm.Combat;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
@@ -14,11 +15,11 @@ namespace LaneStorm.Run;
 
 /// <summary>
 /// The level-run controller: owns the game world, the camera and the state of the current run, opens a run,
-/// drives it on every physics tick and hands its end to the outcome logic (CC_Game_Outcome.cs).
+/// drives it on every physics tick and hands its end to the outcome logic (CC_Game.Outcome.cs).
 /// </summary>
 public sealed partial class CC_Game : Component
 {
-    public static CC_Game instance = null!;
+    public static CC_Game instance { get => WorldLocal<CC_Game>.Current!; set => WorldLocal<CC_Game>.Current = value; }
 
     // ---- run state ----
     public float speed = 2;
@@ -190,6 +191,7 @@ public sealed partial class CC_Game : Component
         OnTraInit();
         OnTimeEventInit();
         OnCreateCar();
+        OnIsCreateCurCar();
         OnDestroyUAY();
         OnCreateEnemyCreateTool();
         OnGetUAYList();
@@ -199,6 +201,7 @@ public sealed partial class CC_Game : Component
         }
 
         OnStartLaunch();
+        OnShowLevelGain();
     }
 
     /// <summary>Loads the current level's record: goal, factors, key roll and timed waves.</summary>

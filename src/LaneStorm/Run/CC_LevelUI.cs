@@ -1,5 +1,6 @@
 using System.Globalization;
 using LaneStorm.Engine.Core;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
@@ -26,7 +27,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
     // The bar's texts, made once: the progress changes many times in a run.
     private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 
-    public static CC_LevelUI? instance;
+    public static CC_LevelUI? instance { get => WorldLocal<CC_LevelUI>.Current; set => WorldLocal<CC_LevelUI>.Current = value; }
 
     public Template? BossPrompt_Prefab;
 
@@ -272,6 +273,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
         {
             m_Experience_Level_Obj.GetChild(1).SetActive(true);
             m_Experience_Level_Obj.GetChild(2).SetActive(false);
+            CC_Game.instance.OnCarAddAllSkill();
         }
         else if (isExp > 1)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
@@ -19,7 +20,7 @@ namespace LaneStorm.Run;
 /// </summary>
 public sealed partial class CC_Result : CC_UIParent
 {
-    public static CC_Result? instance;
+    public static CC_Result? instance { get => WorldLocal<CC_Result>.Current; set => WorldLocal<CC_Result>.Current = value; }
 
     public SceneObject m_AwardEquipProgress_Obj = null!;
     public UiImage m_Stroke_Img = null!;
@@ -222,8 +223,12 @@ public sealed partial class CC_Result : CC_UIParent
         m_Btn_List_1.SetActive(false);
         m_Btn_List_2.SetActive(true);
 
-        // The key lottery takes over the way back; without one the result goes back to the hub.
-        if (UserData.GetKeyNum() != UserData.MaxKeyNum || CC_UIManager.OpenUI(UIs.UI_OpenGift, UIs.UI_None) == null)
+        // With three keys the key lottery takes over the way back to the hub.
+        if (UserData.GetKeyNum() == UserData.MaxKeyNum)
+        {
+            CC_UIManager.OpenUI(UIs.UI_OpenGift, UIs.UI_None);
+        }
+        else
         {
             OnClick_ReturnMain_Btn();
         }

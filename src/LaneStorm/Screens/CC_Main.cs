@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.UI;
@@ -11,7 +12,7 @@ namespace LaneStorm.Screens;
 /// <summary>The hub screen, as far as a run needs it: the start button, spending power and coming back after a run.</summary>
 public sealed partial class CC_Main : CC_UIParent
 {
-    public static CC_Main? instance;
+    public static CC_Main? instance { get => WorldLocal<CC_Main>.Current; set => WorldLocal<CC_Main>.Current = value; }
 
     /// <summary>The gold counter, where reward coins fly to.</summary>
     public SceneObject? m_Gold_Obj;

@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Loop;
 using LaneStorm.Run;
 
 namespace LaneStorm.Screens;
@@ -8,7 +9,7 @@ namespace LaneStorm.Screens;
 /// </summary>
 public sealed class CC_Pause : CC_UIParent
 {
-    public static CC_Pause? instance;
+    public static CC_Pause? instance { get => WorldLocal<CC_Pause>.Current; set => WorldLocal<CC_Pause>.Current = value; }
 
     private long _openedFrame = -1;
 

@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
@@ -9,7 +10,7 @@ namespace LaneStorm.Screens;
 /// <summary>The top bar: one icon per key held, hidden while a run is played; a dropped key flies in before it counts.</summary>
 public sealed class CC_Top : CC_UIParent
 {
-    public static CC_Top? instance;
+    public static CC_Top? instance { get => WorldLocal<CC_Top>.Current; set => WorldLocal<CC_Top>.Current = value; }
 
     /// <summary>The key row, also where a flying key lands.</summary>
     public SceneObject m_Key_Obj = null!;

@@ -1,7 +1,9 @@
 using LaneStorm.Engine.Device;
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Services;
@@ -14,17 +16,40 @@ namespace LaneStorm.Screens;
 /// </summary>
 public sealed class CC_UIManager : Component
 {
-    public static CC_UIManager? Instance;
+    public static CC_UIManager? Instance { get => WorldLocal<CC_UIManager>.Current; set => WorldLocal<CC_UIManager>.Current = value; }
+
+    /// <summary>The screen table: one entry per id, in any order, each with its design or none yet.</summary>
+    [EveryKey(nameof(UiScreen.id), Except = new[] { nameof(UIs.UI_None) })]
+    public UiScreen[] Screens = Array.Empty<UiScreen>();
 
     /// <summary>The screens' objects by id (UI_Main to UI_Top); an empty slot has no screen.</summary>
     public SceneObject?[] Uis = Array.Empty<SceneObject?>();
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The ids the table names without a design.</summary>
+    public IEnumerable<UIs> Unbuilt => Screens.Where(s => s.design == null).Select(s => s.id);
 
-    /// <summary>
-    /// Screens are built shown, so that each stores its instance at creation; they are hidden here, before the
-    /// first frame, and the start-up sequence begins.
-    /// </summary>
+    protected override void Awake()
+    {
+        Instance = this;
+        if (Screens.Length == 0)
+        {
+            return;
+        }
+
+        // Built shown, so each screen's Awake stores its instance, and hidden at once, before any of them starts.
+        Uis = new SceneObject?[(int)UIs.UI_None];
+        foreach (UiScreen s in Screens)
+        {
+            if (s.design != null)
+            {
+                SceneObject ui = World.Instantiate(s.design, Obj);
+                ui.SetActive(false);
+                Uis[(int)s.id] = ui;
+            }
+        }
+    }
+
+    /// <summary>Screens placed in the table by code are hidden here, before the first frame, and the start-up sequence begins.</summary>
     protected override void Start()
     {
         foreach (SceneObject? ui in Uis)

@@ -1,12 +1,13 @@
 using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Core;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 
 namespace LaneStorm.Services;
 
 /// <summary>
-/// The game's sounds by name (the effects are in CC_Music_Effects.cs) and its music: from the start, run tracks
+/// The game's sounds by name (the effects are in CC_Music.Effects.cs) and its music: from the start, run tracks
 /// drawn at random one after another; the hub's and the boss's tracks loop until another replaces them. Every
 /// sound goes through <see cref="CC_Config"/>, so the sound switch and an advertisement's pause refuse new ones.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed partial class CC_Music : Component
     /// <summary>The run tracks, "SFX/bg_game1" to "SFX/bg_game4".</summary>
     public static readonly IReadOnlyList<string> GameTracks = ["SFX/bg_game1", "SFX/bg_game2", "SFX/bg_game3", "SFX/bg_game4"];
 
-    public static CC_Music? instance;
+    public static CC_Music? instance { get => WorldLocal<CC_Music>.Current; set => WorldLocal<CC_Music>.Current = value; }
 
     private readonly RandomSource _trackRandom = new();
 

@@ -1,5 +1,6 @@
 using LaneStorm.Engine.Device.Ads;
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Foundation;
@@ -21,7 +22,7 @@ public sealed class GameAdvert : Component
     /// <summary>Real seconds after a full-screen advertisement closes before <see cref="CC_Game.isLockAD"/> is released.</summary>
     public const float LockReleaseSeconds = 1f;
 
-    public static GameAdvert? instance;
+    public static GameAdvert? instance { get => WorldLocal<GameAdvert>.Current; set => WorldLocal<GameAdvert>.Current = value; }
 
     public BannerAd? bannerView;
     public InterstitialAd? interstitial;

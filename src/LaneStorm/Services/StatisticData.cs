@@ -1,5 +1,6 @@
 using System.Globalization;
 using LaneStorm.Engine.Device.Analytics;
+using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 
@@ -11,7 +12,7 @@ namespace LaneStorm.Services;
 /// </summary>
 public sealed class StatisticData : Component
 {
-    public static StatisticData? instance;
+    public static StatisticData? instance { get => WorldLocal<StatisticData>.Current; set => WorldLocal<StatisticData>.Current = value; }
 
     private readonly AttributionSdk _attribution = new();
 
@@ -125,7 +126,7 @@ public sealed class StatisticData : Component
     {
     }
 
-    // The save's notices are static; only the scene's current service answers them (tests build many scenes).
+    // The save's notices belong to the world; only its current service answers them (a scene may build a second one).
     private void OnNewbieStepDone(int step)
     {
         if (instance == this)

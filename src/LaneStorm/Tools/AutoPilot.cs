@@ -35,6 +35,7 @@ public sealed class AutoPilot : Component
     public const float HubDelay = 1.0f;
 
     private PilotBrain? _brain;
+    private PilotGarage? _garage;
     private Phase _phase;
     private float _phaseTime;
     private bool _acted;
@@ -79,6 +80,12 @@ public sealed class AutoPilot : Component
         else
         {
             _phaseTime += World.Time.UnscaledDeltaTime;
+        }
+
+        _garage ??= new PilotGarage(b => Press(pointer, b));
+        if (phase is not (Phase.Advert or Phase.Gain) && _garage.Act(World.Time.UnscaledDeltaTime))
+        {
+            return;
         }
 
         switch (phase)

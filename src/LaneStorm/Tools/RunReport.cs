@@ -23,6 +23,18 @@ public sealed record RunReport
 
     public int EnemiesDestroyed { get; init; }
 
+    public int CarsOwned { get; init; }
+
+    public int CarChanges { get; init; }
+
+    public int LotteryBoxesOpened { get; init; }
+
+    public int BossGiftBoxesOpened { get; init; }
+
+    public int DronesOwned { get; init; }
+
+    public int TrialRuns { get; init; }
+
     /// <summary>Real seconds the world was stepped by: simulated headless, the clock's in a window.</summary>
     public double GameSeconds { get; init; }
 
@@ -51,6 +63,12 @@ public sealed record RunReport
             LevelReached = tally?.LevelReached ?? 0,
             GoldCollected = tally?.GoldCollected ?? 0,
             EnemiesDestroyed = tally?.EnemiesDestroyed ?? 0,
+            CarsOwned = GarageTally.CarsOwned,
+            CarChanges = tally?.Garage.CarChanges ?? 0,
+            LotteryBoxesOpened = tally?.Garage.LotteryBoxesOpened ?? 0,
+            BossGiftBoxesOpened = tally?.Garage.BossGiftBoxesOpened ?? 0,
+            DronesOwned = GarageTally.DronesOwned,
+            TrialRuns = tally?.Garage.TrialRuns ?? 0,
             GameSeconds = world.Time.UnscaledTime,
             WallSeconds = wallSeconds,
             Frames = frames,

@@ -31,9 +31,12 @@ public sealed class RunTally : Component
 
     public int EnemiesDestroyed { get; private set; }
 
+    public GarageTally Garage { get; } = new();
+
     protected override void Update()
     {
         CC_Game game = CC_Game.instance;
+        Garage.Update(game);
         bool playing = game.isPlay;
         if (playing && !_wasPlaying)
         {

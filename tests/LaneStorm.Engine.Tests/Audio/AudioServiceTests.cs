@@ -97,8 +97,8 @@ public class AudioServiceTests
     [Fact]
     public void SourceStopsWithItsObject()
     {
-        AudioService.Current = new AudioService(useDevice: false);
         var w = new World(seed: 1);
+        AudioService.Current = new AudioService(useDevice: false);
         SceneObject o = w.CreateObject("speaker");
         AudioSource s = o.AddComponent<AudioSource>();
         s.Clip = Clip();

@@ -31,6 +31,10 @@ public sealed class TemplateProbe : Component
     public ProbeStep? Step;
     public List<ProbeStep> Plan = new();
     public ProbeRange Range;
+
+    [EveryKey(nameof(ProbeRow.Mode), Except = new[] { nameof(ProbeMode.Flee) })]
+    public ProbeRow[] Rows = Array.Empty<ProbeRow>();
+
     public SceneObject? Target;
     public List<SceneObject> Tiles = new();
     public TemplateProbe? Buddy;

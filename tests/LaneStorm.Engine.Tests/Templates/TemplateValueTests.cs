@@ -65,6 +65,15 @@ public class TemplateValueTests
     }
 
     [Fact]
+    public void AKeyedTableLoadsWithEveryKeyOnceInAnyOrder()
+    {
+        using var fx = new TemplateFixture();
+        fx.Add("P", """{ "name": "P", "components": [{ "type": "TemplateProbe", "Rows": [{ "Mode": "Chase", "Value": 2 }, { "Mode": 0, "Value": 1 }] }] }""");
+        ProbeRow[] rows = fx.Load("P").Instantiate(fx.World).GetComponent<TemplateProbe>()!.Rows;
+        Assert.Equal([(ProbeMode.Chase, 2), (ProbeMode.Idle, 1)], rows.Select(r => (r.Mode, r.Value)));
+    }
+
+    [Fact]
     public void NullClearsReferencesAndNullables()
     {
         using var fx = new TemplateFixture();

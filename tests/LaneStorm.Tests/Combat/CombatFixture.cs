@@ -157,7 +157,6 @@ public sealed class CombatFixture : IDisposable
     {
         Log.LineWritten -= _log.Add;
         World.Time.TimeScale = 1;
-        GameClock.Now = () => DateTime.Now;
         Store.Dispose();
         try
         {

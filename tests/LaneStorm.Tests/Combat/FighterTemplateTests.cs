@@ -10,7 +10,6 @@ using LaneStorm.Tests.Foundation;
 namespace LaneStorm.Tests.Combat;
 
 /// <summary>The shipped tables name fighter templates that load and carry the components the code expects.</summary>
-[Collection(ConfigStatics.Name)]
 public class FighterTemplateTests
 {
     private static World ShippedWorld()

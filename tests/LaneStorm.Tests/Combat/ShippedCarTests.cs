@@ -15,7 +15,6 @@ using LaneStorm.Tests.Foundation;
 namespace LaneStorm.Tests.Combat;
 
 /// <summary>Every shipped car, built from its record and template, fires both of its sets and its drones.</summary>
-[Collection(ConfigStatics.Name)]
 public sealed class ShippedCarTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanestorm-shipped-cars", Guid.NewGuid().ToString("N"));

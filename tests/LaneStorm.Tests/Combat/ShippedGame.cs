@@ -71,7 +71,6 @@ public sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= LogLines.Add;
-        GameClock.Now = () => DateTime.Now;
         World.Time.TimeScale = 1;
         _store.Dispose();
         try

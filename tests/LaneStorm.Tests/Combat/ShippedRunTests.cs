@@ -57,7 +57,7 @@ public sealed class ShippedRunTests : IDisposable
         Assert.Empty(World.Errors);
 
         // The images the enemies, their explosions and their drops show.
-        string[] missing = _game.MissingResources("Art/Enemies/", "Art/Effects/", "Art/Pickups/", "Art/Ui/");
+        string[] missing = _game.MissingResources("Art/Enemies/", "Art/Effects/", "Art/Pickups/", "Art/UI/");
         Assert.True(missing.Length == 0, string.Join("\n", missing));
     }
 

@@ -31,6 +31,20 @@ public class ClockTests : IDisposable
         Assert.Equal(expected, CC_Config.GetTimeDifference(stamp));
     }
 
+    // The stored day, and whether today (2026-03-14) counts as a new day after it.
+    [Theory]
+    [InlineData("2017-1-1", true)]
+    [InlineData("2026-03-13", true)]
+    [InlineData("2026-03-14", false)]
+    [InlineData("2026-03-15", false)]
+    [InlineData("2027-01-01", false)]
+    [InlineData("damaged", true)]
+    public void Only_a_later_date_is_a_new_day_so_a_clock_set_back_changes_nothing(string stored, bool passed)
+    {
+        _save.Store.SetString(UserData.TodayKey, stored);
+        Assert.Equal(passed, UserData.IsPassDay());
+    }
+
     [Theory]
     [InlineData("2011-11-11-00:00:00")]
     [InlineData("garbage")]

@@ -6,8 +6,7 @@ using LaneStorm.Foundation;
 
 namespace LaneStorm.Tests.Foundation;
 
-/// <summary>Tests that load the holder's static tables; they share that state, so they run one at a time.</summary>
-[Collection(ConfigStatics.Name)]
+/// <summary>Tests that load the holder's tables into their world and read them through the static names.</summary>
 public class ConfigHolderTests
 {
     [Fact]
@@ -26,6 +25,7 @@ public class ConfigHolderTests
     [Fact]
     public void The_static_lookups_answer_from_the_loaded_tables()
     {
+        _ = new World(new ResourceLoader(TableFixture.ShippedRoot));
         CC_Config.LoadAll(new ResourceLoader(TableFixture.ShippedRoot));
 
         Assert.Equal(StaticData.defalutCarID, CC_Config.GetEquipData(StaticData.defalutCarID)!.id);
@@ -46,6 +46,7 @@ public class ConfigHolderTests
         using var f = new TableFixture();
         f.Write(StaticData.NewbieGuideUrl, """{ "newbieGuide": [ { "step": 0, "infoText": "plain" } ] }""");
         f.Write(StaticData.NewbieGuideUrl + "_1", """{ "newbieGuide": [ { "step": 0, "infoText": "variant" } ] }""");
+        _ = new World(f.Loader());
 
         CC_Config.LoadNewble(f.Loader(), SystemLanguage.Spanish);
         Assert.Equal("variant", CC_Config.GetNewbieGuideData(0)!.infoText);

@@ -97,6 +97,7 @@ public sealed class GameFixture : IDisposable
     public CC_Config Restart()
     {
         var world = new World(new ResourceLoader(_root), seed: 11) { Prefs = Save.Store };
+        Save.UseClockAndLocale(world);
         Holder = world.CreateObject("Config");
         Config = Holder.AddComponent<CC_Config>();
         world.Step(0.02f);

@@ -6,12 +6,10 @@ using LaneStorm.Foundation;
 
 namespace LaneStorm.Tests.Foundation;
 
-/// <summary>A world over a fresh preference store in a temporary folder, with a clock the test moves.</summary>
+/// <summary>A world over a fresh preference store in a temporary folder, with a clock the test moves (the world's own).</summary>
 public sealed class SaveFixture : IDisposable
 {
     private readonly string _dir;
-    private readonly Func<DateTime> _clock = GameClock.Now;
-    private readonly Func<string> _locale = DeviceLanguage.LocaleName;
 
     public SaveFixture(string? resourceRoot = null)
     {
@@ -21,8 +19,7 @@ public sealed class SaveFixture : IDisposable
         Store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
         World = new World(new ResourceLoader(resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources")), seed: 7);
         World.Prefs = Store;
-        GameClock.Now = () => Now;
-        DeviceLanguage.LocaleName = () => "en-US";
+        UseClockAndLocale(World);
     }
 
     public PreferenceStore Store { get; }
@@ -31,12 +28,18 @@ public sealed class SaveFixture : IDisposable
 
     public DateTime Now { get; set; } = new(2026, 3, 14, 9, 30, 0);
 
+    /// <summary>Gives <paramref name="world"/> (this fixture's, or a later start over the same save) the test's clock and an English device.</summary>
+    public void UseClockAndLocale(World world)
+    {
+        GameContext context = GameContext.Of(world);
+        context.Now = () => Now;
+        context.LocaleName = () => "en-US";
+    }
+
     public string StoredText(string key) => Store.Snapshot().TryGetValue(key, out var e) ? e.Value : "<none>";
 
     public void Dispose()
     {
-        GameClock.Now = _clock;
-        DeviceLanguage.LocaleName = _locale;
         Store.Dispose();
         try
         {

@@ -186,9 +186,9 @@ public class OutcomeTests
         Assert.Equal(2, UserData.GetGameModeAndLevel(1));
         Assert.False(Game.isPlay);
 
-        // The test scene has no boss gift screen: the result opens in its place, with the level just won.
-        Assert.True(RunFixture.IsShown(UIs.UI_Result));
-        Assert.Equal(1, CC_Result.instance!.levelid);
+        // The boss gift opens first; the result comes when it is left.
+        Assert.True(RunFixture.IsShown(UIs.UI_BossGift));
+        Assert.False(RunFixture.IsShown(UIs.UI_Result));
     }
 
     [Fact]

@@ -26,14 +26,23 @@ public sealed class RunFixture : IDisposable
     private readonly string _dir;
     private readonly List<string> _log = new();
 
-    public RunFixture(RunTables? tables = null, int seed = 11)
+    /// <summary>
+    /// With <paramref name="saveDir"/> the save lives there and outlives the fixture, as a player's does; with
+    /// <paramref name="ads"/> the shipped service settings switch the advertising stand-in on.
+    /// </summary>
+    public RunFixture(RunTables? tables = null, int seed = 11, string? saveDir = null, bool ads = false)
     {
         Log.ToConsole = false;
         Log.LineWritten += _log.Add;
         _dir = Path.Combine(Path.GetTempPath(), "lanestorm-run-tests", Guid.NewGuid().ToString("N"));
         string root = Path.Combine(_dir, "Resources");
         WriteResources(root, tables ?? RunTables.Default());
-        Store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
+        if (ads)
+        {
+            Directory.CreateSymbolicLink(Path.Combine(root, "Settings"), Path.Combine(AppContext.BaseDirectory, "Resources", "Settings"));
+        }
+
+        Store = PreferenceStore.Open(Path.Combine(saveDir ?? _dir, "prefs.db"));
         World = TestWorlds.Open(root, seed, Store);
         World.CreateObject("GameAdvert").AddComponent<GameAdvert>();
         World.CreateObject("StatisticData").AddComponent<StatisticData>();
@@ -48,6 +57,10 @@ public sealed class RunFixture : IDisposable
         uis[(int)UIs.UI_Relive] = Screen(ui, "UI/Relive");
         uis[(int)UIs.UI_Result] = Screen(ui, "UI/Result");
         uis[(int)UIs.UI_Gain] = Screen(ui, "UI/Gain");
+        uis[(int)UIs.UI_ChangeCar] = Screen(ui, "UI/ChangeCar");
+        uis[(int)UIs.UI_OpenGift] = Screen(ui, "UI/OpenGift");
+        uis[(int)UIs.UI_BossGift] = Screen(ui, "UI/BossGift");
+        uis[(int)UIs.UI_UAVShop] = Screen(ui, "UI/UAVShop");
         ui.AddComponent<CC_UIManager>().Uis = uis;
 
         Assert.True(World.Instantiate("Prefabs/Run/Game") != null, string.Join("\n", _log));
@@ -128,7 +141,6 @@ public sealed class RunFixture : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= _log.Add;
-        GameClock.Now = () => DateTime.Now;
         Store.Dispose();
         try
         {
@@ -168,7 +180,8 @@ public sealed class RunFixture : IDisposable
         Table("EnemyEvents", new { events = t.EnemyEvents });
         Table("TimeEvents", new { timeEvents = t.TimeEvents });
         Table("Bullets", new { bullets = t.Bullets });
-        foreach (string empty in new[] { "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "UAVConfig", "Announcement", "NewbieGuide", "NewbieGuide_1" })
+        Table("UAVConfig", new { datas = t.UAVs });
+        foreach (string empty in new[] { "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "Announcement", "NewbieGuide", "NewbieGuide_1" })
         {
             Table(empty, new { });
         }

@@ -33,6 +33,9 @@ public sealed class RunTables
         new() { ["id"] = OtherCar, ["type"] = 1, ["blood"] = 150.0, ["initnum"] = 0, ["maxnum"] = 1, ["prefab"] = "Test/Car", ["sprite"] = "" },
     };
 
+    /// <summary>The drone rows of the shop (none unless a test adds them).</summary>
+    public List<Dictionary<string, object>> UAVs { get; } = new();
+
     public List<Dictionary<string, object>> TimeEvents { get; } = new();
 
     public List<Dictionary<string, object>> Bullets { get; } = new();

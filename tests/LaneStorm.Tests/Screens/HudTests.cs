@@ -149,7 +149,7 @@ public class HudTests
 
         Hud.OnDeductBossBlood(1000);
         Hud.OnDeductBossBlood(1040);
-        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Result), 5f));
+        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_BossGift), 5f));
         f.StepGame(3f);
 
         Assert.Equal(2, UserData.GetGameModeAndLevel(1));
@@ -293,9 +293,12 @@ public class HudTests
         Assert.True(banner.ActiveSelf);
         Assert.Equal(allSkill, banner.GetChild(1).ActiveSelf);
         Assert.Equal(trialCar, banner.GetChild(2).ActiveSelf);
-        f.StepGame(2.9f);
+
+        // The all-skill variant hands out a sprint, which doubles the time scale on the way: waits are in game time.
+        double shown = f.World.Time.Time;
+        Assert.True(f.StepUntil(() => f.World.Time.Time - shown >= 2.9, 5f));
         Assert.True(banner.ActiveSelf);
-        f.StepGame(0.2f);
+        Assert.True(f.StepUntil(() => f.World.Time.Time - shown >= 3.1, 1f));
         Assert.False(banner.ActiveSelf);
     }
 

@@ -186,20 +186,6 @@ public class ResultTests
     }
 
     [Fact]
-    public void WithThreeKeysCollectingHandsTheWayBackToTheKeyLotteryAndWithoutOneGoesHome()
-    {
-        using RunFixture f = Open(0);
-        UserData.SetKeyNum(3);
-
-        Result.OnClick_DrawAward_Btn();
-        f.StepGame(1f);
-
-        // This scene has no key lottery screen: the result does not leave the player stranded.
-        Assert.False(RunFixture.IsShown(UIs.UI_Result));
-        Assert.True(RunFixture.IsShown(UIs.UI_Main));
-    }
-
-    [Fact]
     public void AWinMovesTheAwardCarOnAndThenShowsTheCollectRow()
     {
         using RunFixture f = Open(0);

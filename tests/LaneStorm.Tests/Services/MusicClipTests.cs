@@ -89,8 +89,6 @@ public sealed class MusicClipTests
             }
         }
 
-        var previous = AudioService.Current;
-        AudioService.Current = new AudioService(useDevice: false);
         Log.LineWritten += Collect;
         try
         {
@@ -115,7 +113,6 @@ public sealed class MusicClipTests
         {
             Log.LineWritten -= Collect;
             AudioService.Current.StopAll();
-            AudioService.Current = previous;
         }
 
         Assert.Empty(missing);

@@ -26,7 +26,6 @@ public sealed class MusicFixture : IDisposable
     };
 
     private readonly GameFixture _game = new();
-    private readonly AudioService _previous = AudioService.Current;
 
     /// <param name="soundOn">The sound switch when the music service starts.</param>
     /// <param name="withTracks">Without, the run tracks are missing from the resources.</param>
@@ -88,7 +87,6 @@ public sealed class MusicFixture : IDisposable
         Log.LineWritten -= LogLines.Add;
         CC_Config.IsPauseSound_False();
         Audio.StopAll();
-        AudioService.Current = _previous;
         _game.Dispose();
     }
 

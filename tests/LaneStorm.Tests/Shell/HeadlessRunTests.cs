@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 
 namespace LaneStorm.Tests.Shell;
 
-[Collection(ProcessLog.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanestorm-headless-" + Guid.NewGuid().ToString("N"));
@@ -73,11 +72,13 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void TheClockStartsAtNowAndRunsOnWithTheSimulatedTimeAcrossMidnight()
     {
+        // The run's clock is its own world's: the caller's world keeps the clock it had.
+        var callers = new World();
         Func<DateTime> before = GameClock.Now;
 
         Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "90", "--now", "2030-05-06 23:59", "--data-dir", DataDir }));
 
-        Assert.Same(before, GameClock.Now);
+        Assert.Same(before, GameContext.Of(callers).Now);
         using Save save = Save.Open(DataDir);
         // The day the start counted is the start's; the quit's stamp is 90 simulated seconds later, the next day.
         Assert.Equal("2030-05-06", UserData.GetToday());
@@ -166,7 +167,8 @@ public sealed class HeadlessRunTests : IDisposable
         private Save(PreferenceStore store)
         {
             Store = store;
-            _ = new World { Prefs = store };
+            var world = new World { Prefs = store };
+            CC_Config.LoadAll(world.Resources);
         }
 
         public PreferenceStore Store { get; }

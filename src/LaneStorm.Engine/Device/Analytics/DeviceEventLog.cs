@@ -10,16 +10,23 @@ namespace LaneStorm.Engine.Device.Analytics;
 /// </summary>
 public static class DeviceEventLog
 {
-    private static readonly LineFile File = new();
+    // Like the log's, the file belongs to the flow that opened it.
+    private static readonly AsyncLocal<LineFile?> File = new();
 
-    /// <summary>Raised with the JSON line of every event recorded.</summary>
-    public static event Action<string>? Recorded;
+    private static readonly FlowListeners<string> Listeners = new();
 
-    public static string? FilePath => File.Path;
+    /// <summary>Raised with the JSON line of every event recorded by the flow that subscribed.</summary>
+    public static event Action<string>? Recorded
+    {
+        add => Listeners.Add(value);
+        remove => Listeners.Remove(value);
+    }
 
-    public static void OpenFile(string path) => File.Open(path);
+    public static string? FilePath => File.Value?.Path;
 
-    public static void Close() => File.Close();
+    public static void OpenFile(string path) => LineFile.OpenFor(File, path);
+
+    public static void Close() => LineFile.CloseFor(File);
 
     /// <summary>Records one event of the named service with its parameters.</summary>
     public static void Record(string service, string name, JsonObject parameters)
@@ -33,8 +40,8 @@ public static class DeviceEventLog
         };
         string line = entry.ToJsonString();
         Log.Write($"[{service}] {name} {parameters.ToJsonString()}");
-        File.WriteLine(line);
+        File.Value?.WriteLine(line);
 
-        Recorded?.Invoke(line);
+        Listeners.Raise(line);
     }
 }
