@@ -42,6 +42,8 @@ public static class GameApp
             return 1;
         }
 
+        using var stopPreload = new CancellationTokenSource();
+        Task preload = Task.CompletedTask;
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
@@ -49,9 +51,9 @@ public static class GameApp
             using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
             var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
 
-            // The art is read (or rasterised) on the thread pool while the tables load; the scene's templates
+            // The art is read (or rasterised) in the background while the tables load; the scene's templates
             // then find their sprites ready or wait for the one they need.
-            _ = resources.PreloadSprites("Art");
+            preload = resources.PreloadSprites("Art", stopPreload.Token);
             var world = new World(resources, options.Seed) { Prefs = prefs };
             AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
@@ -73,6 +75,9 @@ public static class GameApp
         }
         finally
         {
+            // A start that ends early (a broken table) must not leave the preload writing into the data folder.
+            stopPreload.Cancel();
+            ResourceLoader.WaitQuietly(preload);
             DeviceEventLog.Close();
             Log.Close();
         }

@@ -38,10 +38,12 @@ public sealed partial class ResourceLoader
         _sprites.GetOrAdd(path, static (p, loader) => new Lazy<Sprite?>(() => loader.ReadSprite(p)), this).Value;
 
     /// <summary>
-    /// Starts loading every image under <paramref name="folder"/> on the thread pool, so that the sprites the
-    /// scene asks for next are ready or already being made; a sprite asked for meanwhile waits for its own load.
+    /// Starts loading every image under <paramref name="folder"/> in the background, so that the sprites the scene
+    /// asks for next are ready or already being made; a sprite asked for meanwhile waits for its own load. The
+    /// background never waits for anyone: a path someone else has begun is skipped, so the only wait there can be
+    /// is the caller's on the background, and a few threads are left to the rest of the pool.
     /// </summary>
-    public Task PreloadSprites(string folder)
+    public Task PreloadSprites(string folder, CancellationToken cancel = default)
     {
         string root = Path.Combine(Root, folder);
         if (!IsSafe(folder) || !Directory.Exists(root))
@@ -52,8 +54,34 @@ public sealed partial class ResourceLoader
         string[] paths = Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories)
             .Where(f => ImageExtensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
             .Select(f => Path.ChangeExtension(Path.GetRelativePath(Root, f), null).Replace(Path.DirectorySeparatorChar, '/'))
+            .Distinct(StringComparer.Ordinal)
             .ToArray();
-        return Task.Run(() => Parallel.ForEach(paths, p => LoadSprite(p)));
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), CancellationToken = cancel };
+        return Task.Factory.StartNew(
+            () => Parallel.ForEach(paths, options, p =>
+            {
+                var mine = new Lazy<Sprite?>(() => ReadSprite(p));
+                if (_sprites.TryAdd(p, mine))
+                {
+                    _ = mine.Value;
+                }
+            }),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for a preload to end, stopped or not; what it failed on was already logged per sprite.</summary>
+    public static void WaitQuietly(Task preload)
+    {
+        try
+        {
+            preload.Wait();
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(x => x is OperationCanceledException))
+        {
+            // Stopped on purpose.
+        }
     }
 
     private Sprite? ReadSprite(string p)
