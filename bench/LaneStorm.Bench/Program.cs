@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LaneStorm.Bench;
 
 /// <summary>Benchmarks of the engine and the game: <c>dotnet run -c Release --project bench/LaneStorm.Bench -- physics</c>.</summary>
@@ -21,9 +23,22 @@ public static class Program
                 // One window per process: the window layer cannot open a second one.
                 WindowBench.Run(Console.Out, n, seconds: 8);
                 return 0;
+            case "bare" when args.Length > 1 && int.TryParse(args[1], out int sprites) && sprites > 0:
+                BareBench.Run(Console.Out, sprites, Seconds(args, 2, 10));
+                return 0;
+            case "game":
+                return GameWindowBench.Run(Console.Out, Seconds(args, 1, 40));
+            case "shots" when args.Length > 3 && int.TryParse(args[2], out int w) && int.TryParse(args[3], out int h):
+                return ShotsBench.Run(Console.Out, args[1], w, h, Seconds(args, 4, 60), Seconds(args, 5, 1));
+            case "compare" when args.Length > 2:
+                return CompareBench.Run(Console.Out, args[1], args[2]);
             default:
-                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], startup [window], window N (needs a display)");
+                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], startup [window], and with a display: window N, "
+                    + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], and compare BEFORE_DIR AFTER_DIR");
                 return 2;
         }
     }
+
+    private static double Seconds(string[] args, int at, double fallback) =>
+        args.Length > at && double.TryParse(args[at], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 ? s : fallback;
 }

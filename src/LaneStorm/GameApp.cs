@@ -44,6 +44,8 @@ public static class GameApp
 
         using var stopPreload = new CancellationTokenSource();
         Task preload = Task.CompletedTask;
+        bool verbose = Log.Verbose;
+        Log.Verbose = options.Verbose;
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
@@ -69,6 +71,14 @@ public static class GameApp
                 return StartFailed(world, host, options.Headless, e.Message);
             }
 
+            // So does a design of the scene, or one it names, that does not load (a required reference left unset,
+            // say), with its one line.
+            world.Resources.LoadTemplate(GameScene.TemplatePath, out TemplateFault? fault);
+            if (fault != null)
+            {
+                return StartFailed(world, host, options.Headless, fault.ToString());
+            }
+
             int code = options.Headless ? RunHeadless(world, host, options) : RunWindow(world, host, options);
             Log.Write($"{Title} stopped ({code}).");
             return code;
@@ -80,6 +90,7 @@ public static class GameApp
             ResourceLoader.WaitQuietly(preload);
             DeviceEventLog.Close();
             Log.Close();
+            Log.Verbose = verbose;
         }
     }
 
@@ -237,7 +248,7 @@ public static class GameApp
 
         try
         {
-            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated).Write(path);
+            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated, scene.GetComponent<HubTally>()).Write(path);
             Log.Write($"Report written to '{path}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

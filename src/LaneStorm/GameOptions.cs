@@ -18,6 +18,7 @@ public sealed record GameOptions
           --seed N            seed the game's random draws
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
+          --verbose           also log debug lines (the full text of every table)
           --now "YYYY-MM-DD HH:MM"
                               start the game's clock at this local time instead of now (it then
                               runs on: wall-clock in a window, simulated headless)
@@ -43,6 +44,8 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
 
     public string? ReportPath { get; init; }
+
+    public bool Verbose { get; init; }
 
     /// <summary>The game clock's start; null for the real time.</summary>
     public DateTime? Now { get; init; }
@@ -80,6 +83,9 @@ public sealed record GameOptions
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--report":
                     if (!TakeValue(args, ref i, a, out string report, out error))

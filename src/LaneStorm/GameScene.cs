@@ -26,6 +26,7 @@ public static class GameScene
         if (tally)
         {
             scene.AddComponent<RunTally>();
+            scene.AddComponent<HubTally>();
         }
 
         if (autoplay)

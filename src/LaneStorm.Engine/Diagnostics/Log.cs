@@ -9,10 +9,20 @@ public static class Log
     // flows side by side never write into each other's log.
     private static readonly AsyncLocal<LineFile?> File = new();
 
+    // Debug lines are a setting of the flow that turned them on, like the file.
+    private static readonly AsyncLocal<bool> VerboseFlow = new();
+
     /// <summary>When false, lines go only to the file (tests keep their output quiet this way).</summary>
     public static bool ToConsole { get; set; } = true;
 
     private static readonly FlowListeners<string> Listeners = new();
+
+    /// <summary>Whether <see cref="Debug"/> lines are written in this flow (the game's --verbose); off by default.</summary>
+    public static bool Verbose
+    {
+        get => VerboseFlow.Value;
+        set => VerboseFlow.Value = value;
+    }
 
     /// <summary>Raised for every line written by the flow that subscribed (and the tasks it starts); tests read their own log through it.</summary>
     public static event Action<string>? LineWritten
@@ -43,6 +53,15 @@ public static class Log
         }
 
         Listeners.Raise(line);
+    }
+
+    /// <summary>A line for debugging only (whole file texts and the like), written when <see cref="Verbose"/> is on.</summary>
+    public static void Debug(string message)
+    {
+        if (Verbose)
+        {
+            Write(message);
+        }
     }
 
     public static void Error(string where, Exception e) => Write($"ERROR in {where}: {e}");

@@ -17,8 +17,10 @@ internal sealed class FontLibrary : IDisposable
 
     public FontLibrary(IReadOnlyList<string> regular, IReadOnlyList<string> bold)
     {
-        _regular = Load(regular);
-        _bold = Load(bold) ?? _regular;
+        // The CJK face is in both chains; its file is read once and shared.
+        var read = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        _regular = Load(regular, read);
+        _bold = Load(bold, read) ?? _regular;
         if (_regular == null)
         {
             Log.Write("No font could be loaded; texts are not drawn.");
@@ -26,6 +28,23 @@ internal sealed class FontLibrary : IDisposable
     }
 
     public bool HasFonts => _regular != null;
+
+    /// <summary>Both faces put new glyphs on this page (shared with the images, see <see cref="TextureAtlas"/>).</summary>
+    public void UseAtlas(FontAtlas page)
+    {
+        _regular?.SetFontAtlas(page);
+        if (_bold != _regular)
+        {
+            _bold?.SetFontAtlas(page);
+        }
+    }
+
+    /// <summary>A page a face opened by itself because <paramref name="current"/> was full, or null.</summary>
+    public FontAtlas? OpenedAtlas(FontAtlas current)
+    {
+        FontAtlas? r = _regular?.CurrentAtlas, b = _bold?.CurrentAtlas;
+        return r != null && r != current ? r : b != null && b != current ? b : null;
+    }
 
     /// <summary>A face near the asked pixel size; sizes are stepped so that zooming does not fill the atlas.</summary>
     public SpriteFontBase? Get(bool bold, float pixelSize, out float scale)
@@ -48,15 +67,20 @@ internal sealed class FontLibrary : IDisposable
         return Math.Min(512, (px + step / 2) / step * step);
     }
 
-    private static FontSystem? Load(IReadOnlyList<string> files)
+    private static FontSystem? Load(IReadOnlyList<string> files, Dictionary<string, byte[]> read)
     {
         FontSystem? system = null;
         foreach (string file in files)
         {
             try
             {
-                byte[] bytes = File.ReadAllBytes(file);
-                system ??= new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+                if (!read.TryGetValue(file, out byte[]? bytes))
+                {
+                    bytes = File.ReadAllBytes(file);
+                    read[file] = bytes;
+                }
+
+                system ??= new FontSystem(new FontSystemSettings { TextureWidth = TextureAtlas.PageSize, TextureHeight = TextureAtlas.PageSize });
                 system.AddFont(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -9,6 +9,9 @@ public sealed class FrameStats
     private readonly float[] _work;
     private int _count;
     private int _next;
+    private long _sprites;
+    private long _drawCalls;
+    private long _drawnFrames;
 
     public FrameStats(int capacity = 60 * 60 * 5)
     {
@@ -26,6 +29,19 @@ public sealed class FrameStats
         _next = (_next + 1) % _interval.Length;
         _count = Math.Min(_count + 1, _interval.Length);
     }
+
+    /// <summary>What one drawn frame sent to the device: sprites (quads and glyphs) and draw calls.</summary>
+    public void AddDrawn(long sprites, long drawCalls)
+    {
+        _sprites += sprites;
+        _drawCalls += drawCalls;
+        _drawnFrames++;
+    }
+
+    /// <summary>Mean sprites per drawn frame; 0 when nothing was drawn (headless).</summary>
+    public double SpritesPerFrame => _drawnFrames == 0 ? 0 : _sprites / (double)_drawnFrames;
+
+    public double DrawCallsPerFrame => _drawnFrames == 0 ? 0 : _drawCalls / (double)_drawnFrames;
 
     public (double MeanMs, double P99Ms) Interval => Summarise(_interval);
 
@@ -48,8 +64,9 @@ public sealed class FrameStats
     {
         (double im, double ip) = Interval;
         (double wm, double wp) = Work;
+        string drawn = _drawnFrames == 0 ? "" : $"; {SpritesPerFrame:F0} sprites and {DrawCallsPerFrame:F1} draw calls per frame";
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frame times over {_count} frames: interval mean {im:F2} ms, p99 {ip:F2} ms; update+draw mean {wm:F2} ms, p99 {wp:F2} ms");
+            $"Frame times over {_count} frames: interval mean {im:F2} ms, p99 {ip:F2} ms; update+draw mean {wm:F2} ms, p99 {wp:F2} ms{drawn}");
     }
 
     private (double, double) Summarise(float[] values)

@@ -26,6 +26,13 @@ public sealed class HostOptions
 
     public IReadOnlyList<string> BoldFonts { get; init; } = Array.Empty<string>();
 
+    /// <summary>
+    /// Step the world by exactly 1/60 s a frame and draw as fast as the device allows (no vsync), so two runs with
+    /// the same seed show the same frames; <see cref="Seconds"/> and <see cref="ScreenshotEvery"/> then count those
+    /// steps. For reproducible screenshots and measurements, not for play.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Feed the pointer from the mouse and touch screen; off when something else (the pilot) drives it.</summary>
     public bool DevicePointer { get; init; } = true;
 }

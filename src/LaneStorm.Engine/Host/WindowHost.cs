@@ -7,13 +7,15 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using NVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace LaneStorm.Engine.Host;
 
 /// <summary>
 /// The desktop window: a portrait canvas letterboxed into a resizable window (F11 toggles full screen), vsync
 /// and a 60 fps target. Each frame feeds the pointer from the mouse (or the first touch), steps the world by
-/// the real time that passed, draws it into a canvas-sized target and shows that target in the window.
+/// the real time that passed and draws it straight into the window's back buffer, in a viewport at the canvas's
+/// place; a screenshot reads that rectangle back.
 /// </summary>
 public sealed class WindowHost : Game
 {
@@ -24,8 +26,8 @@ public sealed class WindowHost : Game
     private readonly FrameStats _stats = new();
     private FontLibrary? _fonts;
     private WorldRenderer? _renderer;
-    private SpriteBatch? _present;
-    private RenderTarget2D? _canvas;
+    private Texture2D? _shot;
+    private XnaColor[] _shotPixels = Array.Empty<XnaColor>();
     private CanvasRect _canvasRect;
     private bool _sizeChanged = true;
     private bool _f11Down;
@@ -38,6 +40,7 @@ public sealed class WindowHost : Game
     private double _nextShot = -1;
     private int _shotCount;
     private long _allocatedAtStart;
+    private long _steps;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -47,10 +50,10 @@ public sealed class WindowHost : Game
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !options.FixedStep;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -64,22 +67,26 @@ public sealed class WindowHost : Game
     {
         _fonts = new FontLibrary(_options.RegularFonts, _options.BoldFonts);
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
-        _present = new SpriteBatch(GraphicsDevice);
         _clock.Start();
         _lastUpdate = 0;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>Wall-clock seconds, or with a fixed step the world time those steps add up to.</summary>
+    private double Now => _options.FixedStep ? _steps * (double)HeadlessHost.FrameSeconds : _clock.Elapsed.TotalSeconds;
+
     protected override void Update(GameTime gameTime)
     {
-        double now = _clock.Elapsed.TotalSeconds;
         if (_frameStart < 0)
         {
-            _frameStart = now;
+            _frameStart = _clock.Elapsed.TotalSeconds;
         }
 
-        float delta = (float)(now - _lastUpdate);
+        double now = Now;
+
+        float delta = _options.FixedStep ? HeadlessHost.FrameSeconds : (float)(now - _lastUpdate);
         _lastUpdate = now;
+        _steps++;
 
         KeyboardState keys = Keyboard.GetState();
         bool f11 = keys.IsKeyDown(Keys.F11);
@@ -109,29 +116,25 @@ public sealed class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_renderer == null || _present == null)
+        if (_renderer == null)
         {
             return;
         }
 
-        if (_canvas == null || _sizeChanged)
+        if (_sizeChanged)
         {
             ResizeCanvas();
         }
 
-        GraphicsDevice.SetRenderTarget(_canvas);
-        _renderer.Draw(_world, _canvasRect.Width, _canvasRect.Height);
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(Color.Black);
-        _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
-        _present.Draw(_canvas, new Rectangle(_canvasRect.X, _canvasRect.Y, _canvasRect.Width, _canvasRect.Height), Color.White);
-        _present.End();
+        DrawCanvas();
         base.Draw(gameTime);
 
         double end = _clock.Elapsed.TotalSeconds;
         if (_lastFrameEnd >= 0)
         {
             _stats.Add((float)(end - _lastFrameEnd), (float)(end - _frameStart));
+            GraphicsMetrics drawn = GraphicsDevice.Metrics;
+            _stats.AddDrawn(drawn.SpriteCount, drawn.DrawCount);
         }
         else
         {
@@ -140,6 +143,7 @@ public sealed class WindowHost : Game
 
         _lastFrameEnd = end;
         _frameStart = -1;
+        end = Now;
 
         if (_options.ScreenshotEvery is double every && _options.ScreenshotDir != null)
         {
@@ -156,15 +160,31 @@ public sealed class WindowHost : Game
 
         if (_stopping)
         {
-            SaveScreenshot();
+            SaveScreenshot(redraw: false);
             Exit();
         }
     }
 
+    /// <summary>The bars beside the canvas black, the canvas drawn in a viewport of its own.</summary>
+    private void DrawCanvas()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Viewport = new Viewport(_canvasRect.X, _canvasRect.Y, _canvasRect.Width, _canvasRect.Height);
+        _renderer!.Draw(_world, _canvasRect.Width, _canvasRect.Height);
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        SaveScreenshot();
+        SaveScreenshot(redraw: true);
         Log.Write(_stats.Summary());
+        if (_renderer != null)
+        {
+            Log.Write(_renderer.AtlasSummary());
+        }
+
+        Log.Write($"Working set {Environment.WorkingSet / (1024 * 1024)} MB at the end, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB at most; GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB.");
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         Log.Write($"Main thread allocated {allocated / 1024} KB over {_stats.Count} frames; {GC.CollectionCount(0)} gen-0 collections.");
         AudioService.Current.StopAll();
@@ -174,8 +194,7 @@ public sealed class WindowHost : Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
-        _present?.Dispose();
-        _canvas?.Dispose();
+        _shot?.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
     }
@@ -196,12 +215,6 @@ public sealed class WindowHost : Game
         _canvasRect = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         _world.ScreenWidth = _canvasRect.Width;
         _world.ScreenHeight = _canvasRect.Height;
-        if (_canvas == null || _canvas.Width != _canvasRect.Width || _canvas.Height != _canvasRect.Height)
-        {
-            _canvas?.Dispose();
-            _canvas = new RenderTarget2D(GraphicsDevice, _canvasRect.Width, _canvasRect.Height, false, SurfaceFormat.Color, DepthFormat.None,
-                0, RenderTargetUsage.PreserveContents);
-        }
     }
 
     /// <summary>Mouse (or first touch) in canvas pixels. Losing the focus lets go, so no drag outlives it.</summary>
@@ -256,34 +269,53 @@ public sealed class WindowHost : Game
 
     private NVector2 ToCanvas(float x, float y) => new(x - _canvasRect.X, y - _canvasRect.Y);
 
-    private void SaveScreenshot()
+    /// <summary>The last frame as a PNG; outside a draw (the window closing) the frame is drawn again, as the one shown is gone with the present.</summary>
+    private void SaveScreenshot(bool redraw)
     {
-        if (_screenshotDone || _options.ScreenshotPath == null || _canvas == null)
+        if (_screenshotDone || _options.ScreenshotPath == null || _renderer == null)
         {
             return;
         }
 
         _screenshotDone = true;
+        if (redraw)
+        {
+            DrawCanvas();
+        }
+
         WritePng(_options.ScreenshotPath);
     }
 
+    /// <summary>The canvas as drawn this frame, read back from the back buffer before it is presented.</summary>
     private void WritePng(string file)
     {
-        if (_canvas == null)
-        {
-            return;
-        }
-
         try
         {
+            int w = _canvasRect.Width, h = _canvasRect.Height;
+            if (_shot == null || _shot.Width != w || _shot.Height != h)
+            {
+                _shot?.Dispose();
+                _shot = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
+                _shotPixels = new XnaColor[w * h];
+            }
+
+            GraphicsDevice.GetBackBufferData(new Rectangle(_canvasRect.X, _canvasRect.Y, w, h), _shotPixels, 0, _shotPixels.Length);
+
+            // The picture is opaque, whatever alpha the window's buffer keeps (or lacks).
+            for (int i = 0; i < _shotPixels.Length; i++)
+            {
+                _shotPixels[i].A = 255;
+            }
+
+            _shot.SetData(_shotPixels);
             string path = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (FileStream fs = File.Create(path))
             {
-                _canvas.SaveAsPng(fs, _canvas.Width, _canvas.Height);
+                _shot.SaveAsPng(fs, w, h);
             }
 
-            Log.Write($"Screenshot written to '{path}' ({_canvas.Width}x{_canvas.Height}).");
+            Log.Write($"Screenshot written to '{path}' ({w}x{h}).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

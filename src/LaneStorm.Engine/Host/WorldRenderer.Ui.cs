@@ -16,7 +16,6 @@ internal sealed partial class WorldRenderer
 {
     private readonly UiDrawList _ui = new();
     private readonly List<Rectangle> _clips = new();
-    private readonly Texture2D _white;
     private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private void DrawUi(World world, ViewTransform view)
@@ -86,19 +85,22 @@ internal sealed partial class WorldRenderer
         int y0 = Math.Clamp((int)MathF.Floor(a.Y), 0, _height);
         int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, _width);
         int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, _height);
-        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+
+        // Scissor boxes are in pixels of the whole target, not of the viewport the canvas is drawn into.
+        Viewport port = _device.Viewport;
+        return new Rectangle(port.X + x0, port.Y + y0, x1 - x0, y1 - y0);
     }
 
     private void DrawUiQuad(in UiDrawCommand c, ViewTransform view)
     {
-        Texture2D texture = c.Sprite != null ? TextureOf(c.Sprite.Image) : _white;
-        int tw = texture.Width;
-        int th = texture.Height;
+        AtlasRegion region = c.Sprite != null ? _atlas.RegionOf(c.Sprite.Image) : _atlas.White;
+        int tw = region.Bounds.Width;
+        int th = region.Bounds.Height;
         int sx0 = (int)MathF.Round(c.Uv.Min.X * tw);
         int sy0 = (int)MathF.Round(c.Uv.Min.Y * th);
         int sx1 = Math.Max(sx0 + 1, (int)MathF.Round(c.Uv.Max.X * tw));
         int sy1 = Math.Max(sy0 + 1, (int)MathF.Round(c.Uv.Max.Y * th));
-        var source = new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0);
+        Rectangle source = region.Source(sx0, sy0, sx1 - sx0, sy1 - sy0);
 
         NMatrix m = c.Transform;
         float ax = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
@@ -112,24 +114,24 @@ internal sealed partial class WorldRenderer
 
         NVector2 at = view.WorldToScreen(NVector2.Transform(new NVector2(c.Local.Min.X, c.Local.Max.Y), m));
         float rotation = -MathF.Atan2(m.M12, m.M11);
-        _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, ToXna(c.Color), rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
+        _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, ToXna(c.Color), rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
     }
 
     private void DrawUiFan(in UiDrawCommand c, ViewTransform view)
     {
         int n = Math.Min(c.Count, RadialFill.MaxPoints);
-        Texture2D texture = c.Sprite != null ? TextureOf(c.Sprite.Image) : _white;
+        AtlasRegion region = c.Sprite != null ? _atlas.RegionOf(c.Sprite.Image) : _atlas.White;
         XnaColor tint = ToXna(c.Color);
         IReadOnlyList<UiFanPoint> points = _ui.FanPoints;
         for (int i = 0; i < n; i++)
         {
             UiFanPoint p = points[c.First + i];
             NVector2 screen = view.WorldToScreen(NVector2.Transform(p.Local, c.Transform));
-            _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, new XnaVector2(p.Uv.X, p.Uv.Y));
+            _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, region.Uv(p.Uv.X, p.Uv.Y));
         }
 
         _batch.End();
-        _fanEffect.Texture = texture;
+        _fanEffect.Texture = region.Texture;
         _device.BlendState = BlendState.AlphaBlend;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _device.RasterizerState = _clips.Count > 0 ? _scissor : RasterizerState.CullNone;

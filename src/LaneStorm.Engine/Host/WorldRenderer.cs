@@ -12,9 +12,10 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace LaneStorm.Engine.Host;
 
 /// <summary>
-/// Draws the world's draw list into the current render target with one sprite batch; radial fills break the
-/// batch for a textured fan. Textures are uploaded on first use and kept on the image. Allocation-free per frame
-/// once textures, fonts and text layouts exist. The UI is drawn last (see WorldRenderer.Ui.cs).
+/// Draws the world's draw list into the current viewport with one sprite batch; radial fills and clips break the
+/// batch. Images and glyphs share the atlas's pages (packed on first use), so the batch keeps one texture from
+/// sprite to text. Allocation-free per frame once images, fonts and text layouts exist. The UI is drawn last
+/// (see WorldRenderer.Ui.cs).
 /// </summary>
 internal sealed partial class WorldRenderer : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly FontLibrary _fonts;
+    private readonly TextureAtlas _atlas;
     private readonly DrawList _list = new();
     private readonly BasicEffect _fanEffect;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[RadialFill.MaxPoints];
@@ -42,8 +44,7 @@ internal sealed partial class WorldRenderer : IDisposable
         _fonts = fonts;
         _batch = new SpriteBatch(device);
         _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
-        _white = new Texture2D(device, 1, 1);
-        _white.SetData(new[] { XnaColor.White });
+        _atlas = new TextureAtlas(device, fonts);
         UI.UiText.Measure = MeasureEm;
         for (int i = 0; i < RadialFill.MaxPoints - 2; i++)
         {
@@ -53,19 +54,26 @@ internal sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the world onto a canvas of that size (the current render target).</summary>
+    public string AtlasSummary() => _atlas.Summary();
+
+    /// <summary>
+    /// Draws the world onto a canvas of that size: the current viewport, which the host places in the window.
+    /// The camera's background is a quad rather than a clear, which would reach past the viewport.
+    /// </summary>
     public void Draw(World world, int width, int height)
     {
         _width = width;
         _height = height;
+        _atlas.FollowFonts();
         Camera? camera = Camera.MainOf(world);
-        _device.Clear(ToXna(camera?.BackgroundColor ?? ColorF.Black));
         _list.Collect(world);
         _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
 
         ViewTransform worldView = camera?.View ?? new ViewTransform(NVector2.Zero, 5f, width, height);
         ViewTransform screenView = ScreenCanvas.View(width, height);
         Begin();
+        AtlasRegion white = _atlas.White;
+        _batch.Draw(white.Texture, new Rectangle(0, 0, width, height), white.Bounds, ToXna(camera?.BackgroundColor ?? ColorF.Black));
         DrawItems(_list.WorldItems, worldView);
         DrawItems(_list.ScreenItems, screenView);
         DrawUi(world, screenView);
@@ -107,9 +115,10 @@ internal sealed partial class WorldRenderer : IDisposable
             return;
         }
 
-        Texture2D texture = TextureOf(sprite.Image);
-        int tw = texture.Width;
-        int th = texture.Height;
+        AtlasRegion region = _atlas.RegionOf(sprite.Image);
+        Texture2D texture = region.Texture;
+        int tw = region.Bounds.Width;
+        int th = region.Bounds.Height;
         NVector3 position = r.Obj.Position;
         NVector3 objScale = r.Obj.LossyScale;
         NVector2 size = r.Size;
@@ -129,13 +138,13 @@ internal sealed partial class WorldRenderer : IDisposable
 
         if (r.DrawMode == SpriteDrawMode.Sliced)
         {
-            DrawSliced(r, sprite, texture, view, tint, rotation, flipX, flipY);
+            DrawSliced(r, sprite, region, view, tint, rotation, flipX, flipY);
             return;
         }
 
         if (filled && r.FillMethod == FillMethod.Radial)
         {
-            DrawRadial(r, texture, view, tint, flipX, flipY);
+            DrawRadial(r, region, view, tint, flipX, flipY);
             return;
         }
 
@@ -184,10 +193,11 @@ internal sealed partial class WorldRenderer : IDisposable
             origin.Y = source.Height - origin.Y;
         }
 
+        source.Offset(region.Bounds.X, region.Bounds.Y);
         _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
     }
 
-    private void DrawSliced(SpriteRenderer r, Sprite sprite, Texture2D texture, ViewTransform view, XnaColor tint, float rotation, bool flipX, bool flipY)
+    private void DrawSliced(SpriteRenderer r, Sprite sprite, AtlasRegion region, ViewTransform view, XnaColor tint, float rotation, bool flipX, bool flipY)
     {
         NVector2 size = r.Size;
         var offset = NVector2.Zero;
@@ -203,7 +213,7 @@ internal sealed partial class WorldRenderer : IDisposable
         }
 
         System.Numerics.Vector4 texels = r.SliceBorder.ToVector4() * (sprite.PixelsPerUnit / Resources.ResourceLoader.SvgUnitsPerWorldUnit);
-        int n = NineSlice.Build(size, r.SliceBorderUnits, texels, texture.Width, texture.Height, _slices);
+        int n = NineSlice.Build(size, r.SliceBorderUnits, texels, region.Bounds.Width, region.Bounds.Height, _slices);
         System.Numerics.Matrix3x2 world = r.Obj.WorldMatrix;
         NVector3 objScale = r.Obj.LossyScale;
         float ppu = view.PixelsPerUnit;
@@ -228,13 +238,13 @@ internal sealed partial class WorldRenderer : IDisposable
             var scale = new XnaVector2(
                 piece.Size.X * MathF.Abs(objScale.X) * ppu / piece.SourceWidth,
                 piece.Size.Y * MathF.Abs(objScale.Y) * ppu / piece.SourceHeight);
-            var source = new Rectangle(piece.SourceX, piece.SourceY, piece.SourceWidth, piece.SourceHeight);
+            Rectangle source = region.Source(piece.SourceX, piece.SourceY, piece.SourceWidth, piece.SourceHeight);
             var origin = new XnaVector2(piece.SourceWidth / 2f, piece.SourceHeight / 2f);
-            _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
+            _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
         }
     }
 
-    private void DrawRadial(SpriteRenderer r, Texture2D texture, ViewTransform view, XnaColor tint, bool flipX, bool flipY)
+    private void DrawRadial(SpriteRenderer r, AtlasRegion region, ViewTransform view, XnaColor tint, bool flipX, bool flipY)
     {
         int n = RadialFill.Build(r.FillAmount, r.EffectiveFillOrigin, r.FillClockwise, _fanPoints);
         if (n < 3)
@@ -250,11 +260,11 @@ internal sealed partial class WorldRenderer : IDisposable
             NVector2 screen = view.WorldToScreen(NVector2.Transform(p * size, world));
             float u = flipX ? 0.5f - p.X : p.X + 0.5f;
             float v = flipY ? p.Y + 0.5f : 0.5f - p.Y;
-            _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, new XnaVector2(u, v));
+            _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, region.Uv(u, v));
         }
 
         _batch.End();
-        _fanEffect.Texture = texture;
+        _fanEffect.Texture = region.Texture;
         _device.BlendState = BlendState.AlphaBlend;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _device.RasterizerState = RasterizerState.CullNone;
@@ -266,19 +276,6 @@ internal sealed partial class WorldRenderer : IDisposable
         }
 
         Begin();
-    }
-
-    private Texture2D TextureOf(ImageData image)
-    {
-        if (image.GpuTexture is Texture2D t && !t.IsDisposed)
-        {
-            return t;
-        }
-
-        var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(image.Rgba);
-        image.GpuTexture = texture;
-        return texture;
     }
 
     // ---- texts ----
@@ -386,7 +383,7 @@ internal sealed partial class WorldRenderer : IDisposable
     public void Dispose()
     {
         UI.UiText.ResetMeasure();
-        _white.Dispose();
+        _atlas.Dispose();
         _scissor.Dispose();
         _fanEffect.Dispose();
         _batch.Dispose();

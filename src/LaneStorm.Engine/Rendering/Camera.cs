@@ -11,8 +11,6 @@ namespace LaneStorm.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    // Shared by every world (tests run several at once), hence the lock.
-    private static readonly List<Camera> LiveCameras = new();
     private float _viewSize = 5f;
 
     public float ViewSize
@@ -27,20 +25,10 @@ public sealed class Camera : Component
     public static Camera? Main => MainOf(World.Current);
 
     /// <summary>The earliest enabled camera of that world, or null.</summary>
-    public static Camera? MainOf(World world)
+    public static Camera? MainOf(World? world)
     {
-        lock (LiveCameras)
-        {
-            for (int i = 0; i < LiveCameras.Count; i++)
-            {
-                if (LiveCameras[i].World == world)
-                {
-                    return LiveCameras[i];
-                }
-            }
-        }
-
-        return null;
+        List<Camera>? live = world == null ? null : WorldLocal<LiveCameras>.Of(world)?.List;
+        return live is { Count: > 0 } ? live[0] : null;
     }
 
     /// <summary>The view onto the world's current screen size.</summary>
@@ -58,19 +46,14 @@ public sealed class Camera : Component
 
     public Vector2 WorldToScreen(Vector2 world) => View.WorldToScreen(world);
 
-    protected override void OnEnable()
-    {
-        lock (LiveCameras)
-        {
-            LiveCameras.Add(this);
-        }
-    }
+    // The enabled cameras in the order they were enabled, kept by their world: a process-wide list would keep
+    // every world a test ever made alive, and be shared by worlds stepping side by side.
+    protected override void OnEnable() => WorldLocal<LiveCameras>.GetOrCreate(World, static _ => new LiveCameras()).List.Add(this);
 
-    protected override void OnDisable()
+    protected override void OnDisable() => WorldLocal<LiveCameras>.Of(World)?.List.Remove(this);
+
+    private sealed class LiveCameras
     {
-        lock (LiveCameras)
-        {
-            LiveCameras.Remove(this);
-        }
+        public List<Camera> List { get; } = new();
     }
 }

@@ -13,10 +13,12 @@ namespace LaneStorm.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
+    private const int InsertionSortLimit = 16;
+
     private readonly List<Renderer> _world = new();
     private readonly List<Renderer> _screen = new();
     private readonly List<SceneObject[]> _scratch = new();
-    private readonly List<int[]> _keys = new();
+    private readonly List<long[]> _keys = new();
 
     public IReadOnlyList<Renderer> WorldItems => _world;
 
@@ -51,39 +53,53 @@ public sealed class DrawList
         while (_scratch.Count <= depth)
         {
             _scratch.Add(new SceneObject[8]);
-            _keys.Add(new int[8]);
+            _keys.Add(new long[8]);
         }
 
         if (_scratch[depth].Length < count)
         {
             _scratch[depth] = new SceneObject[Math.Max(count, _scratch[depth].Length * 2)];
-            _keys[depth] = new int[_scratch[depth].Length];
+            _keys[depth] = new long[_scratch[depth].Length];
         }
 
-        // Insertion sort of the drawn siblings: stable, and sibling lists are short. Skipped ones draw nothing.
+        // The drawn siblings, sorted stably by order: an insertion sort while there are few, else a sort on keys
+        // that carry the sibling index below the order, so that thousands of siblings stay n log n. Skipped
+        // ones draw nothing.
         SceneObject[] sorted = _scratch[depth];
-        int[] keys = _keys[depth];
+        long[] keys = _keys[depth];
         int n = 0;
         for (int i = 0; i < count; i++)
         {
             SceneObject o = siblings[i];
-            if (!IsDrawn(o))
+            if (IsDrawn(o))
             {
-                continue;
+                sorted[n] = o;
+                keys[n] = ((long)OrderOf(o) << 32) | (uint)n;
+                n++;
             }
+        }
 
-            int key = OrderOf(o);
-            int at = n;
-            while (at > 0 && keys[at - 1] > key)
+        if (n <= InsertionSortLimit)
+        {
+            for (int i = 1; i < n; i++)
             {
-                sorted[at] = sorted[at - 1];
-                keys[at] = keys[at - 1];
-                at--;
-            }
+                long key = keys[i];
+                SceneObject o = sorted[i];
+                int at = i;
+                while (at > 0 && keys[at - 1] > key)
+                {
+                    sorted[at] = sorted[at - 1];
+                    keys[at] = keys[at - 1];
+                    at--;
+                }
 
-            sorted[at] = o;
-            keys[at] = key;
-            n++;
+                sorted[at] = o;
+                keys[at] = key;
+            }
+        }
+        else
+        {
+            Array.Sort(keys, sorted, 0, n);
         }
 
         for (int i = 0; i < n; i++)

@@ -10,7 +10,10 @@ public sealed partial class ResourceLoader
     private readonly object _templateGate = new();
     private readonly Dictionary<string, Template?> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> _templatesLoading = new(StringComparer.Ordinal);
-    private readonly Queue<TemplateLink> _pendingLinks = new();
+    private readonly Queue<(string Owner, TemplateLink Link)> _pendingLinks = new();
+    private const string MissingProblem = "is missing";
+    private readonly Dictionary<string, TemplateFault> _templateFaults = new(StringComparer.Ordinal);
+    private List<TemplateFault>? _heldFaults;
 
     /// <summary>
     /// An object template by path ("Prefabs/Run/Car" is Prefabs/Run/Car.json), loaded and validated once and
@@ -20,6 +23,53 @@ public sealed partial class ResourceLoader
     {
         lock (_templateGate)
         {
+            Template? template = LoadHeld(path, out List<TemplateFault> found);
+            found.ForEach(f => Log.Write(f.ToString()));
+            return template;
+        }
+    }
+
+    /// <summary>
+    /// The same, for a caller that reports the fault itself (a start that stops on it): the fault that stops this
+    /// template (found in it or in a template it nests; a template that failed before gives its fault again) or,
+    /// when it loads, the first fault of a template it names in a member that this load found. That fault is not
+    /// logged; others found on the way are. Null when all of them load.
+    /// </summary>
+    public Template? LoadTemplate(string path, out TemplateFault? fault)
+    {
+        lock (_templateGate)
+        {
+            Template? template = LoadHeld(path, out List<TemplateFault> found);
+            fault = template != null ? found.FirstOrDefault()
+                : _templateFaults.GetValueOrDefault(path) ?? new TemplateFault(path + ".json", null, null, $"is missing under {Root}");
+            foreach (TemplateFault f in found)
+            {
+                if (!ReferenceEquals(f, fault))
+                {
+                    Log.Write(f.ToString());
+                }
+            }
+
+            return template;
+        }
+    }
+
+    /// <summary>A template copied into another one; a template that includes itself, directly or not, fails.</summary>
+    internal Template? LoadNestedTemplate(string path, out string? problem, out TemplateFault? cause)
+    {
+        Template? template = LoadTemplateCore(path, out problem);
+        cause = template == null ? _templateFaults.GetValueOrDefault(path) : null;
+        return template;
+    }
+
+    // Faults found during one outer load are held and reported at its end, so the caller may take the one that
+    // stopped its template.
+    private Template? LoadHeld(string path, out List<TemplateFault> found)
+    {
+        List<TemplateFault>? outer = _heldFaults;
+        _heldFaults = found = new List<TemplateFault>();
+        try
+        {
             Template? template = LoadTemplateCore(path, out _);
             if (_templatesLoading.Count == 0)
             {
@@ -28,10 +78,12 @@ public sealed partial class ResourceLoader
 
             return template;
         }
+        finally
+        {
+            _heldFaults = outer;
+            outer?.AddRange(found);
+        }
     }
-
-    /// <summary>A template copied into another one; a template that includes itself, directly or not, fails.</summary>
-    internal Template? LoadNestedTemplate(string path, out string? problem) => LoadTemplateCore(path, out problem);
 
     private Template? LoadTemplateCore(string path, out string? problem)
     {
@@ -53,7 +105,7 @@ public sealed partial class ResourceLoader
             _templates[path] = template;
             foreach (TemplateLink link in template?.Links ?? Array.Empty<TemplateLink>())
             {
-                _pendingLinks.Enqueue(link);
+                _pendingLinks.Enqueue((path, link));
             }
 
             return template;
@@ -66,44 +118,62 @@ public sealed partial class ResourceLoader
 
     private Template? Compile(string path, out string? problem)
     {
+        string name = path + ".json";
         string? file = Resolve(path, TemplateExtensions);
         if (file == null)
         {
             ReportMissing(path, "template");
-            problem = "is missing";
+            problem = MissingProblem;
             return null;
         }
 
-        string name = path + ".json";
         try
         {
             problem = null;
             return TemplateCompiler.Compile(this, path, File.ReadAllText(file));
         }
+        catch (TemplateException e) when (e.Cause != null)
+        {
+            // A nested template failed: its line says what is wrong, and this file fails with it.
+            _templateFaults[path] = e.Cause;
+        }
         catch (TemplateException e)
         {
-            Log.Write($"Template '{name}': object '{e.ObjectPath}', member '{e.MemberName}': {e.Message}");
+            Fault(path, new TemplateFault(name, e.ObjectPath, e.MemberName, e.Message));
         }
         catch (JsonException e)
         {
-            Log.Write($"Template '{name}' is not valid JSON: {e.Message}");
+            Fault(path, new TemplateFault(name, null, null, $"is not valid JSON: {e.Message}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Template '{name}' could not be read: {e.Message}");
+            Fault(path, new TemplateFault(name, null, null, $"could not be read: {e.Message}"));
         }
 
         problem = "could not be loaded";
         return null;
     }
 
+    private void Fault(string path, TemplateFault fault)
+    {
+        _templateFaults[path] = fault;
+        _heldFaults!.Add(fault);
+    }
+
     // Member references to templates are filled only once nothing is mid-load, so two templates naming each
     // other both load instead of one of them seeing the other half-built.
     private void ResolveTemplateLinks()
     {
-        while (_pendingLinks.TryDequeue(out TemplateLink? link))
+        while (_pendingLinks.TryDequeue(out (string Owner, TemplateLink Link) pending))
         {
-            link.Value = LoadTemplateCore(link.Path, out _);
+            TemplateLink link = pending.Link;
+            link.Value = LoadTemplateCore(link.Path, out string? problem);
+            // A needed template that is not there is the naming template's fault (it stays loaded, the member
+            // null, but a start must not go on without it); one that does not load has said so itself.
+            if (link.Value == null && link.Required && problem == MissingProblem)
+            {
+                _heldFaults!.Add(new TemplateFault(pending.Owner + ".json", link.ObjectPath, link.Member, $"needs the template '{link.Path}', which is missing"));
+            }
         }
     }
 }

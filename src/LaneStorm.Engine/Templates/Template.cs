@@ -12,13 +12,15 @@ public sealed class Template
 {
     private readonly TemplateNode[] _nodes;
     private readonly int _componentCount;
+    private readonly TemplateFault[] _missing;
 
-    internal Template(string path, TemplateNode[] nodes, int componentCount, TemplateLink[] links)
+    internal Template(string path, TemplateNode[] nodes, int componentCount, TemplateLink[] links, TemplateFault[] missing)
     {
         Path = path;
         _nodes = nodes;
         _componentCount = componentCount;
         Links = links;
+        _missing = missing;
     }
 
     /// <summary>The resource path it was loaded from.</summary>
@@ -40,6 +42,14 @@ public sealed class Template
     internal TemplateLink[] Links { get; }
 
     /// <summary>
+    /// Members of this file that name an image, clip or template that is missing or does not load. They stay null
+    /// and the template still loads (one log line each went out); the content lint reports them.
+    /// </summary>
+    public IEnumerable<TemplateFault> MissingResources =>
+        _missing.Concat(Links.Where(l => l.Value == null).Select(l =>
+            new TemplateFault(Path + ".json", l.ObjectPath, l.Member, $"names the template '{l.Path}', which is missing or does not load")));
+
+    /// <summary>
     /// Builds a live copy under <paramref name="parent"/> (null: a root of the world) with the template's values as
     /// local transform. Every object and member is in place before the first Awake; then Awake and OnEnable run
     /// as the instance becomes active in the hierarchy.
@@ -52,6 +62,25 @@ public sealed class Template
             parent = null;
         }
 
+        SceneObject root = Build(world);
+        root.AttachBuilt(parent);
+        if (parent is { IsDestroyed: true })
+        {
+            Log.Write($"Template '{Path}' was instantiated under the destroyed object '{parent.Name}'; the instance is destroyed too.");
+            root.DestroyNow();
+        }
+
+        return root;
+    }
+
+    /// <summary>
+    /// A copy with every object and member in place that is never part of the world: nothing wakes, starts or
+    /// draws. For looking at what a design holds (the content lint) without running its code.
+    /// </summary>
+    public SceneObject BuildDetached(World world) => Build(world);
+
+    private SceneObject Build(World world)
+    {
         var objects = new SceneObject[_nodes.Length];
         var components = _componentCount == 0 ? Array.Empty<Component>() : new Component[_componentCount];
         for (int i = 0; i < _nodes.Length; i++)
@@ -102,13 +131,6 @@ public sealed class Template
 
         SceneObject root = objects[0];
         root.SourceTemplate = this;
-        root.AttachBuilt(parent);
-        if (parent is { IsDestroyed: true })
-        {
-            Log.Write($"Template '{Path}' was instantiated under the destroyed object '{parent.Name}'; the instance is destroyed too.");
-            root.DestroyNow();
-        }
-
         return root;
     }
 

@@ -26,19 +26,25 @@ internal sealed class TemplateCompiler
     private readonly Dictionary<string, int> _byRefPath = new(StringComparer.Ordinal);
     private readonly List<(ComponentPlan Plan, JsonElement Json, string ObjectPath)> _pending = new();
     private readonly List<TemplateLink> _links = new();
+    private readonly List<TemplateFault> _missing = new();
+    private readonly string _file;
     private int _componentCount;
 
-    private TemplateCompiler(ResourceLoader loader) => _loader = loader;
+    private TemplateCompiler(ResourceLoader loader, string path)
+    {
+        _loader = loader;
+        _file = path + ".json";
+    }
 
     public ResourceLoader Loader => _loader;
 
     public static Template Compile(ResourceLoader loader, string path, string json)
     {
         using JsonDocument doc = JsonDocument.Parse(json, JsonOptions);
-        var compiler = new TemplateCompiler(loader);
+        var compiler = new TemplateCompiler(loader, path);
         compiler.AddEntry(doc.RootElement, -1, "");
         compiler.CompileMembers();
-        return new Template(path, compiler._nodes.ToArray(), compiler._componentCount, compiler._links.ToArray());
+        return new Template(path, compiler._nodes.ToArray(), compiler._componentCount, compiler._links.ToArray(), compiler._missing.ToArray());
     }
 
     // ---- references, for ValueCompiler ----
@@ -64,6 +70,13 @@ internal sealed class TemplateCompiler
     }
 
     public void AddLink(TemplateLink link) => _links.Add(link);
+
+    /// <summary>A member naming a missing image or clip stays null; the template keeps the fact for the content lint.</summary>
+    public object? NoteMissing(string objectPath, string member, string kind, string path)
+    {
+        _missing.Add(new TemplateFault(_file, objectPath, member, $"names the missing {kind} '{path}'"));
+        return null;
+    }
 
     // ---- the object tree ----
 
@@ -157,8 +170,8 @@ internal sealed class TemplateCompiler
     private void AddNested(JsonElement e, JsonElement pathValue, int parent, string where)
     {
         string templatePath = ReadString(pathValue, where, "template");
-        Template inner = _loader.LoadNestedTemplate(templatePath, out string? problem)
-            ?? throw new TemplateException(where, "template", $"nested template '{templatePath}' {problem}");
+        Template inner = _loader.LoadNestedTemplate(templatePath, out string? problem, out TemplateFault? cause)
+            ?? throw new TemplateException(where, "template", $"nested template '{templatePath}' {problem}") { Cause = cause };
 
         TemplateNode root = inner.Nodes[0];
         foreach (JsonProperty p in e.EnumerateObject())
@@ -234,6 +247,7 @@ internal sealed class TemplateCompiler
         foreach ((ComponentPlan plan, JsonElement json, string objectPath) in _pending)
         {
             MemberMap members = MemberMap.For(plan.Type);
+            IReadOnlyList<string> required = members.Required(plan.Create);
             var setters = new List<MemberSetter>();
             foreach (JsonProperty p in json.EnumerateObject())
             {
@@ -245,7 +259,28 @@ internal sealed class TemplateCompiler
                 string member = $"{plan.Type.Name}.{p.Name}";
                 MemberSlot slot = members.Find(p.Name)
                     ?? throw new TemplateException(objectPath, member, $"{plan.Type.Name} has no public field or settable property of that name");
+                if (p.Value.ValueKind == JsonValueKind.Null && required.Contains(p.Name))
+                {
+                    throw new TemplateException(objectPath, member, RequiredProblem);
+                }
+
+                int missing = _missing.Count, links = _links.Count;
                 ValueSource value = ValueCompiler.Compile(slot.Type, p.Value, this, objectPath, member);
+                if (required.Contains(p.Name))
+                {
+                    // A needed image or clip that is not there leaves the member as unset as no value would; a
+                    // needed template is only known to be there once links resolve, so its link remembers.
+                    if (_missing.Count > missing)
+                    {
+                        throw new TemplateException(objectPath, member, _missing[^1].Problem);
+                    }
+
+                    if (_links.Count > links)
+                    {
+                        _links[^1].Required = true;
+                    }
+                }
+
                 if (slot.Member.GetCustomAttribute<EveryKeyAttribute>() is { } keyed)
                 {
                     CheckKeys(keyed, slot.Type, p.Value, objectPath, member);
@@ -255,6 +290,20 @@ internal sealed class TemplateCompiler
             }
 
             plan.Members = setters.ToArray();
+            CheckRequired(required, json, plan.Type.Name, objectPath);
+        }
+    }
+
+    internal const string RequiredProblem = "required but not set (a member that may stay unset is declared nullable)";
+
+    internal static void CheckRequired(IReadOnlyList<string> required, JsonElement json, string owner, string objectPath)
+    {
+        foreach (string name in required)
+        {
+            if (!json.TryGetProperty(name, out _))
+            {
+                throw new TemplateException(objectPath, $"{owner}.{name}", RequiredProblem);
+            }
         }
     }
 

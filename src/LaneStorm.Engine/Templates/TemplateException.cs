@@ -13,4 +13,7 @@ internal sealed class TemplateException : Exception
     public string ObjectPath { get; }
 
     public string MemberName { get; }
+
+    /// <summary>Set when a nested template failed: its own fault is the one to report, not the nesting.</summary>
+    public TemplateFault? Cause { get; init; }
 }

@@ -6,9 +6,21 @@ namespace LaneStorm.Engine.Templates;
 /// </summary>
 internal sealed class TemplateLink
 {
-    public TemplateLink(string path) => Path = path;
+    public TemplateLink(string path, string objectPath, string member)
+    {
+        Path = path;
+        ObjectPath = objectPath;
+        Member = member;
+    }
 
     public string Path { get; }
 
+    public string ObjectPath { get; }
+
+    public string Member { get; }
+
     public Template? Value { get; set; }
+
+    /// <summary>The member needs it: a link that resolves to nothing is a fault of the naming template.</summary>
+    public bool Required { get; set; }
 }

@@ -106,19 +106,21 @@ internal static class ValueCompiler
 
         if (type == typeof(Template))
         {
-            var link = new TemplateLink(ReferencePath(v, "template", obj, member));
+            var link = new TemplateLink(ReferencePath(v, "template", obj, member), obj, member);
             owner.AddLink(link);
             return _ => link.Value;
         }
 
         if (type == typeof(Sprite))
         {
-            return Const(owner.Loader.LoadSprite(ReferencePath(v, "sprite", obj, member)));
+            string path = ReferencePath(v, "sprite", obj, member);
+            return Const(owner.Loader.LoadSprite(path) ?? owner.NoteMissing(obj, member, "sprite", path));
         }
 
         if (type == typeof(AudioClip))
         {
-            return Const(owner.Loader.LoadClip(ReferencePath(v, "clip", obj, member)));
+            string path = ReferencePath(v, "clip", obj, member);
+            return Const(owner.Loader.LoadClip(path) ?? owner.NoteMissing(obj, member, "clip", path));
         }
 
         if (type.IsArray && type.GetArrayRank() == 1)
@@ -254,16 +256,23 @@ internal static class ValueCompiler
 
         TemplateCompiler.CheckDuplicateKeys(v, obj);
         MemberMap map = MemberMap.For(type);
+        Func<object> create = RecordFactories.GetOrAdd(type, static t =>
+            Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(t), typeof(object))).Compile());
+        IReadOnlyList<string> required = map.Required(create);
         var setters = new List<MemberSetter>();
         foreach (JsonProperty p in v.EnumerateObject())
         {
             string path = $"{member}.{p.Name}";
             MemberSlot slot = map.Find(p.Name) ?? throw Fault(obj, path, $"{type.Name} has no public field or settable property of that name");
+            if (p.Value.ValueKind == JsonValueKind.Null && required.Contains(p.Name))
+            {
+                throw Fault(obj, path, TemplateCompiler.RequiredProblem);
+            }
+
             setters.Add(new MemberSetter(p.Name, slot.Setter, Compile(slot.Type, p.Value, owner, obj, path)));
         }
 
-        Func<object> create = RecordFactories.GetOrAdd(type, static t =>
-            Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(t), typeof(object))).Compile());
+        TemplateCompiler.CheckRequired(required, v, member, obj);
         MemberSetter[] members = setters.ToArray();
         return s =>
         {

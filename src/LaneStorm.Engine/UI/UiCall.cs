@@ -19,6 +19,9 @@ public sealed class UiCall
 
     public string Method { get; set; } = "";
 
+    /// <summary>Whether the target has the named handler, taking nothing or one <paramref name="valueType"/>; asks afresh, logs nothing.</summary>
+    public bool HasHandler(Type? valueType = null) => Bind(valueType) != null;
+
     internal void Invoke() => Resolve<Action>(null)?.Invoke();
 
     internal void Invoke(int value)

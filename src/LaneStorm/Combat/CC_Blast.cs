@@ -36,7 +36,7 @@ public sealed class CC_Blast : Component, IContactListener
     {
         SceneObject other = contact.Other;
         if (isDes && other != endObj && other.Tag == StaticData.Enemy
-            && other.GetComponent<CC_Enemy>() is { enemyType: 0 } enemy)
+            && other.GetComponent<CC_Enemy>() is { Kind: EnemyKind.Ordinary } enemy)
         {
             enemy.OnObjDestroy();
         }

@@ -21,7 +21,7 @@ public sealed partial class CC_Bullet
 
         if (IsPlayerBullet)
         {
-            if (contact.Other.GetComponent<CC_Enemy>() is not { } enemy || enemy.enemyType is 1 or 2 or 3 or 6)
+            if (contact.Other.GetComponent<CC_Enemy>() is not { } enemy || !enemy.IsHurtByBullets)
             {
                 return;
             }
@@ -59,9 +59,9 @@ public sealed partial class CC_Bullet
     {
         isMove = false;
         CC_Game game = CC_Game.instance;
-        switch (bulletData?.type)
+        switch (bulletData?.Kind)
         {
-            case 0:
+            case BulletKind.Shot:
                 if (IsPlayerBullet && Spawn.At(game.m_Effect_Objs, World.Random.Range(0, 4), game.m_Effect_Tra) is { } spark)
                 {
                     spark.Position = Obj.Position;
@@ -70,7 +70,7 @@ public sealed partial class CC_Bullet
 
                 Obj.Destroy();
                 break;
-            case 1 or 2:
+            case BulletKind.Rocket or BulletKind.Grenade:
                 if (Spawn.At(game.m_Blast_Objs, 2, game.m_Effect_Tra)?.GetComponent<CC_Blast>() is { } blast)
                 {
                     blast.Init(Obj.Position, Obj, false);
@@ -79,7 +79,7 @@ public sealed partial class CC_Bullet
                 Obj.Destroy();
                 CC_Music.instance?.OnPlay_Game_Boom_1();
                 break;
-            case 3 or 4:
+            case BulletKind.Laser or BulletKind.Pulse:
                 Shrink();
                 break;
         }

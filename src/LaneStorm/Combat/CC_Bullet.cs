@@ -19,7 +19,7 @@ namespace LaneStorm.Combat;
 public sealed partial class CC_Bullet : Component, IContactListener
 {
     /// <summary>Most degrees a homing bullet turns per frame (not scaled by frame time).</summary>
-    public static float maxRotationFrame = 1.5f;
+    public static readonly float maxRotationFrame = 1.5f;
 
     /// <summary>A bullet outside this square about the world origin is removed.</summary>
     private const float AreaLimit = 8f;
@@ -193,7 +193,7 @@ public sealed partial class CC_Bullet : Component, IContactListener
     /// <summary>Age or range reached: a bullet of type 0 or less simply goes, any other ends with its effect.</summary>
     private void End()
     {
-        if (bulletData!.type <= 0)
+        if (bulletData!.Kind <= BulletKind.Shot)
         {
             isMove = false;
             Obj.Destroy();

@@ -100,11 +100,11 @@ public sealed partial class CC_Enemy
     private void OnBlast()
     {
         CC_Music? music = CC_Music.instance;
-        switch (enemyData?.blastType ?? 1)
+        switch (enemyData?.Blast ?? BlastKind.Flame)
         {
-            case 0:
+            case BlastKind.None:
                 return;
-            case 2:
+            case BlastKind.Destroying:
                 if (SceneObject.IsAlive(m_Missile_Prompt_Obj))
                 {
                     m_Missile_Prompt_Obj!.Destroy();
@@ -113,11 +113,11 @@ public sealed partial class CC_Enemy
                 music?.OnPlay_Game_Boom_3();
                 Explode(1, true);
                 break;
-            case 3:
+            case BlastKind.Small:
                 music?.OnPlay_Game_Boom_1();
                 Explode(2, false);
                 break;
-            case 4:
+            case BlastKind.Silent:
                 Explode(3, false);
                 break;
             default:

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneStorm.Engine.Core;
+using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
@@ -17,11 +18,7 @@ public sealed partial class CC_Enemy
     private void OnCreateGold()
     {
         CC_Game game = CC_Game.instance;
-        if (game.m_EnemyCreateGold_Prefab?.Instantiate(World, game.m_Skill_Tra) is not { } dropper)
-        {
-            return;
-        }
-
+        SceneObject dropper = game.m_EnemyCreateGold_Prefab.Instantiate(World, game.m_Skill_Tra);
         dropper.Position = Obj.Position;
         dropper.GetComponent<CC_EnemyCreateGold>()?.Init(fallNum, goldNum, goldOdds, offset_Y, offset_X, wayid);
     }

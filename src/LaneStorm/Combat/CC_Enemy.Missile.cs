@@ -34,11 +34,8 @@ public sealed partial class CC_Enemy
     private void OnCreateMissilePrompt()
     {
         CC_Game game = CC_Game.instance;
-        m_Missile_Prompt_Obj = game.m_EnemyPrompt_Prefab?.Instantiate(World, game.m_Effect_Tra);
-        if (m_Missile_Prompt_Obj != null)
-        {
-            m_Missile_Prompt_Obj.Position = new Vector3(Obj.Position.X, 0, 0);
-        }
+        m_Missile_Prompt_Obj = game.m_EnemyPrompt_Prefab.Instantiate(World, game.m_Effect_Tra);
+        m_Missile_Prompt_Obj.Position = new Vector3(Obj.Position.X, 0, 0);
     }
 
     /// <summary>A straight step toward the car of at most the record's speed, of which only the x is taken; the marker follows.</summary>

@@ -34,7 +34,7 @@ public sealed partial class CC_Enemy
     /// <summary>Down the road by this frame's step; the acceleration is per frame, and the next physics tick replaces it.</summary>
     private void OnMove()
     {
-        if (enemyData is not { enemyType: 1 or 3 } && movePos.Y < AccelerateBelow)
+        if (enemyData?.Kind.MovesWithRoad() != true && movePos.Y < AccelerateBelow)
         {
             speed *= AccelerateFactor;
         }
@@ -51,7 +51,7 @@ public sealed partial class CC_Enemy
         {
             // Speeds are kept relative to the road's speed at the start of play.
             float over = game.speed - StaticData.gameMaxSpeed;
-            speed = enemyType == 0 ? startSpeed + (over * 0.5f) : startSpeed + over;
+            speed = Kind == EnemyKind.Ordinary ? startSpeed + (over * 0.5f) : startSpeed + over;
         }
 
         Vector3 p = Obj.Position;

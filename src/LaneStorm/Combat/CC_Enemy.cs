@@ -36,6 +36,11 @@ public sealed partial class CC_Enemy : Component
     /// <summary>Kind: 0 ordinary, 1 and 3 road objects, 2 falling and 6 tracking missile, 4 shooter, 5 boss.</summary>
     public int enemyType;
 
+    public EnemyKind Kind => (EnemyKind)enemyType;
+
+    /// <summary>Player bullets hurt it; the other kinds let them pass.</summary>
+    public bool IsHurtByBullets => Kind.IsHurtByBullets();
+
     /// <summary>Editor-set; only its y is read: below -1.8 the enemy accelerates between physics ticks.</summary>
     public Vector3 movePos;
     public SceneObject? m_Blood_Tra_1;
@@ -193,29 +198,29 @@ public sealed partial class CC_Enemy : Component
         attack = d.attack;
         float a = d.ranSpeedMinVar == 0 ? 1 : (float)d.ranSpeedMinVar;
         float b = d.ranSpeedMaxVar == 0 ? 1 : (float)d.ranSpeedMaxVar;
-        switch (enemyType)
+        switch (Kind)
         {
-            case 0:
+            case EnemyKind.Ordinary:
                 OnInitScaled(a, b);
                 isMove = true;
                 break;
-            case 1 or 3:
+            case EnemyKind.RoadObject or EnemyKind.LastingRoadObject:
                 isMove = true;
                 speed = startSpeed = game.speed;
                 break;
-            case 2 or 6:
+            case EnemyKind.FallingMissile or EnemyKind.TrackingMissile:
                 speed = startSpeed = 2 * game.speed;
                 CC_Music.instance?.OnPlay_Game_Warning();
-                StartSequence(enemyType == 2 ? IOnFeiDanMove_1() : IOnFeiDanMove_2());
+                StartSequence(Kind == EnemyKind.FallingMissile ? IOnFeiDanMove_1() : IOnFeiDanMove_2());
                 break;
-            case 4:
+            case EnemyKind.Shooter:
                 isWillAttack_2 = false;
                 OnInitScaled(a, b);
                 isMove = true;
                 OnInitAttack();
                 isWillAttack_2 = true;
                 break;
-            case 5:
+            case EnemyKind.Boss:
                 OnInitBoss();
                 break;
         }

@@ -182,15 +182,15 @@ public sealed class CC_Launch : Component
             return;
         }
 
-        switch (bulletData!.type)
+        switch (bulletData!.Kind)
         {
-            case 0:
+            case BulletKind.Shot:
                 audioSource = CC_Music.instance?.OnPlay_Game_Bullet_1();
                 break;
-            case 3:
+            case BulletKind.Laser:
                 audioSource = CC_Music.instance?.OnPlay_Game_Laser_2();
                 break;
-            case 1 or 2 or 4 or 5:
+            case BulletKind.Rocket or BulletKind.Grenade or BulletKind.Pulse or BulletKind.Flare:
                 audioSource = null;
                 break;
         }

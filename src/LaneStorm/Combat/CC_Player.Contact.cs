@@ -8,8 +8,6 @@ namespace LaneStorm.Combat;
 /// <summary>Contacts with enemies and enemy bullets, damage, death and gold.</summary>
 public sealed partial class CC_Player : IContactListener
 {
-    private const int BossType = 5;
-
     /// <summary>
     /// An enemy or enemy bullet touches the car (both carry the tag "Enemy"). A shield absorbs the contact and
     /// breaks, the grace after it absorbs further ones, a sprint ignores all; otherwise the other's attack is
@@ -49,7 +47,7 @@ public sealed partial class CC_Player : IContactListener
         {
             other.Destroy();
         }
-        else if (enemy != null && enemy.enemyType != BossType)
+        else if (enemy != null && enemy.Kind != EnemyKind.Boss)
         {
             enemy.OnObjDestroy();
         }

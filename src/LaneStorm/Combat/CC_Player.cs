@@ -136,7 +136,7 @@ public sealed partial class CC_Player : Component
         into.Clear();
         for (int i = 0; i < lines.Length; i++)
         {
-            SceneObject? o = i < mount.ChildCount ? mount.GetChild(i) : CC_Game.instance.m_Launch_Obj?.Instantiate(World, mount);
+            SceneObject? o = i < mount.ChildCount ? mount.GetChild(i) : CC_Game.instance.m_Launch_Obj.Instantiate(World, mount);
             if (o?.GetComponent<CC_Launch>() is not { } launch)
             {
                 Log.Write($"CC_Player: launcher {i} under '{mount}' has no CC_Launch (is m_Launch_Obj set?).");

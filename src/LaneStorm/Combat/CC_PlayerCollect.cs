@@ -35,27 +35,27 @@ public sealed class CC_PlayerCollect : Component, IContactListener
 
         TemporaryData run = CC_Config.instance.temporary;
         int k = skill.skillType;
-        switch (k)
+        switch (skill.Kind)
         {
-            case 0:
+            case SkillKind.Sprint:
                 player.OnSprintTime(skill.time);
                 break;
-            case 1:
+            case SkillKind.Drone:
                 player.OnUAYTime(skill.time);
                 break;
-            case 2:
+            case SkillKind.Intensify:
                 player.OnIntensifyTime(skill.time);
                 break;
-            case 3:
+            case SkillKind.Double:
                 player.OnDoubleTime(skill.time);
                 break;
-            case 4:
+            case SkillKind.Adsorb:
                 player.OnAdsorbTime(skill.time);
                 break;
-            case 5:
+            case SkillKind.Invincible:
                 player.OnInvincibleTime(skill.time);
                 break;
-            case 6 or 7:
+            case SkillKind.SmallGold or SkillKind.LargeGold:
                 player.OnGetGold(skill.num);
                 break;
         }

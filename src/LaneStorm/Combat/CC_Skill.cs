@@ -5,6 +5,7 @@ using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Tweens;
+using LaneStorm.Foundation;
 using LaneStorm.Run;
 
 namespace LaneStorm.Combat;
@@ -26,6 +27,8 @@ public sealed class CC_Skill : Component
     private const float TakeTime = 0.2f;
 
     public int skillType;
+
+    public SkillKind Kind => (SkillKind)skillType;
     public float time;
     public float speed;
     public ulong num;
@@ -46,7 +49,7 @@ public sealed class CC_Skill : Component
         Obj.SetParent(CC_Game.instance.m_Skill_Tra);
         Obj.Position = position;
         var push = new Vector2(direction.X, direction.Y);
-        bool gold = skillType > 5;
+        bool gold = Kind is SkillKind.SmallGold or SkillKind.LargeGold;
         if (m_Rig != null)
         {
             m_Rig.GravityScale = gold ? 1 : 0;

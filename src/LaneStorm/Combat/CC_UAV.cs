@@ -67,7 +67,7 @@ public sealed class CC_UAV : Component
         string[] positions = CC_Player.SplitList(equipData?.positions, '%');
         for (int i = 0; i < ids.Length; i++)
         {
-            SceneObject? o = i < m_Launch_Tar.ChildCount ? m_Launch_Tar.GetChild(i) : CC_Game.instance.m_Launch_Obj?.Instantiate(World, m_Launch_Tar);
+            SceneObject? o = i < m_Launch_Tar.ChildCount ? m_Launch_Tar.GetChild(i) : CC_Game.instance.m_Launch_Obj.Instantiate(World, m_Launch_Tar);
             if (o?.GetComponent<CC_Launch>() is not { } launch)
             {
                 Log.Write($"CC_UAV: launcher {i} of drone '{Obj}' has no CC_Launch (is m_Launch_Obj set?).");

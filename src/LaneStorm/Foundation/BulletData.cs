@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace LaneStorm.Foundation;
 
 /// <summary>One bullet kind, of the player or of an enemy.</summary>
@@ -6,6 +8,9 @@ public sealed class BulletData
     public int id { get; init; }
 
     public int type { get; init; }
+
+    [JsonIgnore]
+    public BulletKind Kind => (BulletKind)type;
 
     /// <summary>Movement and hit pattern 0 to 5; 4 and 5 hurt while in contact.</summary>
     public int attackType { get; init; }

@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Scene;
 
 namespace LaneStorm.Foundation;
 
@@ -25,12 +26,39 @@ public partial class CC_Config
         }
 
         instance.LoadLang();
-        foreach (TextNode node in instance.textNodes)
+        instance.RefreshTexts();
+        instance.LangChanged?.Invoke();
+    }
+
+    /// <summary>After a language change: for screens whose texts are built by code (amounts with words, templates).</summary>
+    public event Action? LangChanged;
+
+    /// <summary>
+    /// The text nodes below the holder, and every shown text node of the scene (the open screens), take the
+    /// current language at once; hidden screens' nodes take it when they are shown (TextNode_2).
+    /// </summary>
+    private void RefreshTexts()
+    {
+        foreach (TextNode node in textNodes)
         {
             if (!node.IsDestroyed)
             {
                 node.UpdateText();
             }
+        }
+
+        var shown = new List<TextNode>();
+        foreach (SceneObject root in World.Roots)
+        {
+            if (root != Obj)
+            {
+                root.GetComponentsInChildren(shown);
+            }
+        }
+
+        foreach (TextNode node in shown)
+        {
+            node.UpdateText();
         }
     }
 

@@ -11,7 +11,7 @@ public sealed partial class ContentCheck
         foreach (EnemyData e in _t.enemys.enemys)
         {
             string rec = $"enemy {e.id}";
-            if (e.enemyType is < 0 or > 6)
+            if (!Enum.IsDefined(e.Kind))
             {
                 Fail(file, rec, "enemyType", $"{e.enemyType} is not a kind 0 to 6");
             }
@@ -31,7 +31,7 @@ public sealed partial class ContentCheck
                 Fail(file, rec, "goldOdds", "must be a chance out of 10000");
             }
 
-            if (e.enemyType is 0 or 4 or 5 && e.blood <= 0)
+            if (e.Kind.IsHurtByBullets() && e.blood <= 0)
             {
                 Fail(file, rec, "blood", "an enemy that bullets hurt needs blood above 0");
             }
@@ -56,7 +56,7 @@ public sealed partial class ContentCheck
             Fail(file, rec, "skillOdds", $"{odds.Count} chances for {kinds.Count} skill kinds");
         }
 
-        foreach (int k in kinds.Where(k => k is < 0 or > 7))
+        foreach (int k in kinds.Where(k => !Enum.IsDefined((SkillKind)k)))
         {
             Fail(file, rec, "skillsType", $"{k} is not a skill kind 0 to 7");
         }
@@ -160,6 +160,11 @@ public sealed partial class ContentCheck
         foreach (BulletData b in _t.bullets.bullets)
         {
             string rec = $"bullet {b.id}";
+            if (!Enum.IsDefined(b.Kind))
+            {
+                Fail(file, rec, "type", $"{b.type} is not a bullet kind 0 to 5");
+            }
+
             if (b.attackType is < 0 or > 5)
             {
                 Fail(file, rec, "attackType", $"{b.attackType} is not a pattern 0 to 5");

@@ -103,8 +103,8 @@ public sealed partial class ContentCheck
                 continue;
             }
 
-            boss |= e.enemyType == 5;
-            if (e.enemyType != 5 && e.odds > 0)
+            boss |= e.Kind == EnemyKind.Boss;
+            if (e.Kind != EnemyKind.Boss && e.odds > 0)
             {
                 drawable = true;
                 // Lanes draw in [0, 10001): an enemy whose weights start beyond that is never placed.

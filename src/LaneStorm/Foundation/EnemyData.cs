@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace LaneStorm.Foundation;
 
 /// <summary>One enemy kind of the enemy table.</summary>
@@ -27,6 +29,9 @@ public sealed class EnemyData
 
     /// <summary>0 ordinary, 1 and 3 move with the road, 2 and 6 missiles, 4 shooter, 5 boss.</summary>
     public int enemyType { get; init; }
+
+    [JsonIgnore]
+    public EnemyKind Kind => (EnemyKind)enemyType;
 
     public int length { get; init; }
 
@@ -61,6 +66,9 @@ public sealed class EnemyData
     public double attackTimeVar { get; init; }
 
     public int blastType { get; init; }
+
+    [JsonIgnore]
+    public BlastKind Blast => (BlastKind)blastType;
 
     public string sprite { get; init; } = "";
 

@@ -24,17 +24,20 @@ public static class GameTools
 
     /// <summary>
     /// Loads the text resource at <paramref name="path"/>, writes it to the debug log and maps it onto a new
-    /// <typeparamref name="T"/>. Throws <see cref="ConfigLoadException"/> when the file is missing or does not parse.
+    /// <typeparamref name="T"/>, with one line of its record counts in the normal log. Throws
+    /// <see cref="ConfigLoadException"/> when the file is missing or does not parse.
     /// </summary>
     public static T readJson<T>(ResourceLoader resources, string path)
         where T : class
     {
         string text = ReadRequired(resources, path);
-        Log.Write($"Table {path}: {text}");
+        Log.Debug($"Table {path}: {text}");
         try
         {
-            return JsonSerializer.Deserialize<T>(text, TableOptions)
+            T table = JsonSerializer.Deserialize<T>(text, TableOptions)
                 ?? throw new ConfigLoadException(path, $"The table {path} is empty: it holds null instead of an object.");
+            Log.Write($"Table {path}: {Counts(table)} ({text.Length} characters)");
+            return table;
         }
         catch (JsonException e)
         {
@@ -51,6 +54,29 @@ public static class GameTools
 
     /// <summary>An image by resource path, or null when there is none.</summary>
     public static Sprite? LoadSprite(string path) => World.Current.Resources.LoadSprite(path);
+
+    /// <summary>"enemys 20", or "levels 60, modeSums 3": the length of each list a table holds.</summary>
+    private static string Counts(object table)
+    {
+        var parts = new List<string>();
+        foreach (System.Reflection.PropertyInfo p in table.GetType().GetProperties())
+        {
+            if (p.GetIndexParameters().Length == 0 && p.GetValue(table) is System.Collections.ICollection list)
+            {
+                parts.Add(FormattableString.Invariant($"{p.Name} {list.Count}"));
+            }
+        }
+
+        foreach (System.Reflection.FieldInfo f in table.GetType().GetFields())
+        {
+            if (f.GetValue(table) is System.Collections.ICollection list)
+            {
+                parts.Add(FormattableString.Invariant($"{f.Name} {list.Count}"));
+            }
+        }
+
+        return parts.Count == 0 ? "loaded" : string.Join(", ", parts);
+    }
 
     private static string ReadRequired(ResourceLoader resources, string path)
     {

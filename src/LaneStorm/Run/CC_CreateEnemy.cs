@@ -55,17 +55,17 @@ public sealed class CC_CreateEnemy : Component
             }
 
             sum += d.odds;
-            if (d.enemyType != 5 && d.odds != 0)
+            if (d.Kind != EnemyKind.Boss && d.odds != 0)
             {
                 SetWeight(id, sum);
             }
 
-            if (d.enemyType == 5)
+            if (d.Kind == EnemyKind.Boss)
             {
                 bossid = id;
             }
 
-            if (d.enemyType == 2)
+            if (d.Kind == EnemyKind.FallingMissile)
             {
                 feidanid = id;
             }

@@ -11,6 +11,6 @@ public sealed partial class CC_Game
     /// <summary>0 shield broken, 1 shield, 2 sprint (world part), 3 sprint (car part), 4 magnet, 5 shield expired.</summary>
     public Template[] m_SkillEffects_Obj = Array.Empty<Template>();
 
-    public Template? m_Launch_Obj;
-    public Template? m_PlayerCollect_Obj;
+    public Template m_Launch_Obj = null!;
+    public Template m_PlayerCollect_Obj = null!;
 }

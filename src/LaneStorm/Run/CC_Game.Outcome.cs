@@ -331,11 +331,11 @@ public sealed partial class CC_Game
     public void OnDestroyEnemyAll(SceneObject? obj) => ClearAll(obj, EnemyKinds.None, bullets: true);
 
     public void OnDestroyEnemyAll_2(SceneObject? obj) =>
-        ClearAll(obj, EnemyKinds.Road1 | EnemyKinds.Missile | EnemyKinds.Road3 | EnemyKinds.Boss, bullets: false);
+        ClearAll(obj, EnemyKinds.RoadObject | EnemyKinds.FallingMissile | EnemyKinds.LastingRoadObject | EnemyKinds.Boss, bullets: false);
 
     public void OnDestroyEnemyAll_3(SceneObject? obj) => ClearAll(obj, EnemyKinds.Boss, bullets: true);
 
-    public void OnDestroyEnemyAll_4(SceneObject? obj) => ClearAll(obj, EnemyKinds.Road3 | EnemyKinds.Boss, bullets: true);
+    public void OnDestroyEnemyAll_4(SceneObject? obj) => ClearAll(obj, EnemyKinds.LastingRoadObject | EnemyKinds.Boss, bullets: true);
 
     /// <summary>Destroys the enemies not spared (and the enemy bullets); at most once per 0.25 s.</summary>
     private void ClearAll(SceneObject? obj, EnemyKinds spared, bool bullets)
@@ -379,9 +379,9 @@ public sealed partial class CC_Game
     private enum EnemyKinds
     {
         None = 0,
-        Road1 = 1 << 1,
-        Missile = 1 << 2,
-        Road3 = 1 << 3,
-        Boss = 1 << 5,
+        RoadObject = 1 << EnemyKind.RoadObject,
+        FallingMissile = 1 << EnemyKind.FallingMissile,
+        LastingRoadObject = 1 << EnemyKind.LastingRoadObject,
+        Boss = 1 << EnemyKind.Boss,
     }
 }

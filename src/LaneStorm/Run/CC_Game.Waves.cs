@@ -38,12 +38,7 @@ public sealed partial class CC_Game
 
         for (int w = 0; w < lanes; w++)
         {
-            SceneObject? lane = m_CreateEnemyTool_Obj?.Instantiate(World, m_CreateEnemyTool_Tra);
-            if (lane == null)
-            {
-                return;
-            }
-
+            SceneObject lane = m_CreateEnemyTool_Obj.Instantiate(World, m_CreateEnemyTool_Tra);
             lane.LocalPosition = new System.Numerics.Vector3(m_EnemyStart_Pos[w], 7, 0);
             lane.GetComponent<CC_CreateEnemy>()?.Init(enemyDatas, w);
         }

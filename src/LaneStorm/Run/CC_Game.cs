@@ -58,22 +58,22 @@ public sealed partial class CC_Game : Component
     public float progressVar = 1;
 
     // ---- editor-set references (Prefabs/Run/Game) ----
-    public Template? m_Game_Tra_Obj;
+    public Template m_Game_Tra_Obj = null!;
     public Template[] m_Map_Objs = Array.Empty<Template>();
-    public Template? m_CreateEnemyTool_Obj;
+    public Template m_CreateEnemyTool_Obj = null!;
     public float[] m_EnemyStart_Pos = Array.Empty<float>();
     public Template[] m_Blast_Objs = Array.Empty<Template>();
     public SceneObject? m_Camera_Obj_2;
 
     // ---- the world, built at start-up ----
     public SceneObject? m_Game_Obj;
-    public SceneObject m_Player_Tra = null!;
-    public SceneObject m_Enemy_Tra = null!;
-    public SceneObject m_PlayerButtle_Tra = null!;
-    public SceneObject m_EnemyButtle_Tra = null!;
-    public SceneObject m_CreateEnemyTool_Tra = null!;
-    public SceneObject m_Effect_Tra = null!;
-    public SceneObject m_Skill_Tra = null!;
+    [Optional] public SceneObject m_Player_Tra = null!;
+    [Optional] public SceneObject m_Enemy_Tra = null!;
+    [Optional] public SceneObject m_PlayerButtle_Tra = null!;
+    [Optional] public SceneObject m_EnemyButtle_Tra = null!;
+    [Optional] public SceneObject m_CreateEnemyTool_Tra = null!;
+    [Optional] public SceneObject m_Effect_Tra = null!;
+    [Optional] public SceneObject m_Skill_Tra = null!;
     public SceneObject? m_Map_Obj;
     public Template? m_Car_Prefab;
     public Sprite? m_Car_Sprite;
@@ -118,8 +118,7 @@ public sealed partial class CC_Game : Component
 
     private void OnCreateWorld()
     {
-        SceneObject root = m_Game_Tra_Obj?.Instantiate(World)
-            ?? throw new InvalidOperationException("CC_Game: the world-root template m_Game_Tra_Obj is not set.");
+        SceneObject root = m_Game_Tra_Obj.Instantiate(World);
         if (root.ChildCount < 8)
         {
             throw new InvalidOperationException($"CC_Game: the world root '{root.Name}' needs 8 children, has {root.ChildCount}.");

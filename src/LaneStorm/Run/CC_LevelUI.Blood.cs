@@ -141,7 +141,7 @@ public sealed partial class CC_LevelUI
     {
         ShowCells(BossCellList, false);
         CC_Music.instance?.OnPlay_Game_Boss_1();
-        BossPrompt_Prefab?.Instantiate(World, Obj);
+        BossPrompt_Prefab.Instantiate(World, Obj);
         yield return Wait.Seconds(1);
 
         m_BossBlood_Obj.SetActive(true);

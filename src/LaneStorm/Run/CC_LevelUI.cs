@@ -29,7 +29,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
 
     public static CC_LevelUI? instance { get => WorldLocal<CC_LevelUI>.Current; set => WorldLocal<CC_LevelUI>.Current = value; }
 
-    public Template? BossPrompt_Prefab;
+    public Template BossPrompt_Prefab = null!;
 
     /// <summary>The gold counter; child 0 carries the text.</summary>
     public SceneObject m_Gold_Obj = null!;
@@ -51,7 +51,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
     /// <summary>The player bar: child 0 the car's image, child 4 the 10 cells.</summary>
     public SceneObject m_PlayerBlood_Obj = null!;
     public UiText m_Time_Text_Obj = null!;
-    public SceneObject? m_Game_Win_Obj;
+    public SceneObject m_Game_Win_Obj = null!;
     public SceneObject? m_Game_Fail_Obj;
     public SceneObject m_Award_Level_Obj = null!;
 
@@ -121,7 +121,7 @@ public sealed partial class CC_LevelUI : CC_UIParent
         m_PlayerBlood_Obj.SetActive(true);
         m_BossBlood_Obj.SetActive(false);
         m_Time_Text_Obj.Obj.SetActive(false);
-        m_Game_Win_Obj?.SetActive(false);
+        m_Game_Win_Obj.SetActive(false);
         goldnum = CC_Config.instance.temporary.gold;
         ShowGold();
         OnShowCurLevel();

@@ -50,7 +50,7 @@ public sealed partial class CC_Result : CC_UIParent
     public SceneObject m_ReturnMain_Btn = null!;
 
     /// <summary>A flying coin; it carries a <see cref="CC_AddItem_Anim"/>.</summary>
-    public Template? m_AddGold_Prefab_2;
+    public Template m_AddGold_Prefab_2 = null!;
 
     public int awardEquipID = -1;
     public int curAwardEquipProgress;
@@ -212,7 +212,7 @@ public sealed partial class CC_Result : CC_UIParent
         ulong amount = total * factor;
         Vector3 end = CC_Main.instance?.m_Gold_Obj?.Position ?? new Vector3(0, ScreenCanvas.ReferenceHeight / 2, 0);
         int coins = CoinCount(amount);
-        for (int i = 0; i < coins && m_AddGold_Prefab_2 != null; i++)
+        for (int i = 0; i < coins; i++)
         {
             SceneObject coin = m_AddGold_Prefab_2.Instantiate(World, Obj);
             coin.GetComponent<CC_AddItem_Anim>()?.OnAnimInit(start.X, start.Y, start.Z, end.X, end.Y, end.Z, Obj);

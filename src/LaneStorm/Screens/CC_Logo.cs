@@ -32,7 +32,7 @@ public sealed class CC_Logo : CC_UIParent
 
     protected override void Update()
     {
-        if ((StaticData.detectionNetwork == 1 && !Network.IsReachable) || !isStart)
+        if (CC_UIManager.IsHeldForNetwork || !isStart)
         {
             return;
         }

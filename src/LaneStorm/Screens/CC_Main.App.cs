@@ -12,7 +12,7 @@ public sealed partial class CC_Main
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
     public void OnApplicationPause(bool pause)
     {
-        if (CC_Game.instance.isNewbie || order < 2)
+        if (IsNewbie || order < 2)
         {
             return;
         }
@@ -21,7 +21,7 @@ public sealed partial class CC_Main
         {
             UserData.SetTodayTime("OffLine");
         }
-        else if (!CC_Game.instance.isLockAD)
+        else if (!(Game?.isLockAD ?? false))
         {
             Open_OffLineUI();
         }
@@ -29,19 +29,22 @@ public sealed partial class CC_Main
 
     public void OnApplicationQuit() => UserData.SetTodayTime("OffLine");
 
-    /// <summary>Offline earnings once more than the minimum has passed since the stamp; a shorter absence only moves the stamp.</summary>
-    public void Open_OffLineUI()
+    /// <summary>
+    /// Offline earnings once more than the minimum has passed since the stamp; a shorter absence only moves the
+    /// stamp. True when the screen opened.
+    /// </summary>
+    public bool Open_OffLineUI()
     {
         double away = CC_Config.GetTimeDifference(UserData.GetTodayTime("OffLine"));
         if (away <= StaticData.compoundMinOffLine)
         {
             UserData.SetTodayTime("OffLine");
-            return;
+            return false;
         }
 
-        if (!CC_Game.instance.isNewbie)
-        {
-            CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None);
-        }
+        return !IsNewbie && CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None) != null;
     }
+
+    /// <summary>The announcement of that id; false when there is no announcement screen.</summary>
+    private static bool OpenAnnouncement(int id) => CC_UIManager.OpenUI(UIs.UI_Announ, UIs.UI_None) != null;
 }

@@ -19,7 +19,7 @@ public sealed class CC_Top : CC_UIParent
     public SceneObject m_Key_List_Tra = null!;
 
     /// <summary>The flying key; it carries a <see cref="CC_AddKey_Anim"/>.</summary>
-    public Template? m_AddKey_Prefab;
+    public Template m_AddKey_Prefab = null!;
 
     public int keyNum;
 
@@ -54,15 +54,15 @@ public sealed class CC_Top : CC_UIParent
     /// <summary>A key dropped in the run: it is stored when its flight ends.</summary>
     public void OnAddKeyAnim()
     {
-        SceneObject? key = m_AddKey_Prefab?.Instantiate(World, Obj.Parent);
-        if (key?.GetComponent<CC_AddKey_Anim>() is { } anim)
+        SceneObject key = m_AddKey_Prefab.Instantiate(World, Obj.Parent);
+        if (key.GetComponent<CC_AddKey_Anim>() is { } anim)
         {
             anim.OnAnimInit();
             return;
         }
 
         // Without its flight the key is still stored.
-        key?.Destroy();
+        key.Destroy();
         OnAddKey();
     }
 }

@@ -25,6 +25,12 @@ public sealed class CC_UIManager : Component
     /// <summary>The screens' objects by id (UI_Main to UI_Top); an empty slot has no screen.</summary>
     public SceneObject?[] Uis = Array.Empty<SceneObject?>();
 
+    /// <summary>1: the game refuses to be played offline (the loading screen waits, the network screen covers all).</summary>
+    public int detectionNetwork = StaticData.detectionNetwork;
+
+    /// <summary>The network check is on and the device has no connection.</summary>
+    public static bool IsHeldForNetwork => Instance is { detectionNetwork: 1 } && !Network.IsReachable;
+
     /// <summary>The ids the table names without a design.</summary>
     public IEnumerable<UIs> Unbuilt => Screens.Where(s => s.design == null).Select(s => s.id);
 
@@ -77,7 +83,7 @@ public sealed class CC_UIManager : Component
     /// <summary>With the network check on, an offline device gets the network screen.</summary>
     protected override void Update()
     {
-        if (StaticData.detectionNetwork == 1 && !Network.IsReachable && GetUi(UIs.UI_Network) is { ActiveSelf: false })
+        if (IsHeldForNetwork && GetUi(UIs.UI_Network) is { ActiveSelf: false })
         {
             OpenUI(UIs.UI_Network, UIs.UI_None);
         }

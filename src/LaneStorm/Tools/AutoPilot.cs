@@ -17,8 +17,7 @@ namespace LaneStorm.Tools;
 /// Plays the game as a person would, through the pointer only: starts the next level from the hub, presses the
 /// pause screen and keeps the finger down, drags the car to the lane <see cref="PilotBrain"/> picks, takes a relive
 /// when offered (watching the rewarded video), collects the result and closes the advertisements that come up. It reads the game's state to decide but never sets it. Each step waits a
-/// moment after its screen appears, as a player's reaction would. The hub's start is taken through its button's
-/// handler while the hub has no button to press.
+/// moment after its screen appears, as a player's reaction would. On the hub <see cref="PilotHub"/> decides what to press.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -35,6 +34,7 @@ public sealed class AutoPilot : Component
     public const float HubDelay = 1.0f;
 
     private PilotBrain? _brain;
+    private PilotHub? _hub;
     private PilotGarage? _garage;
     private Phase _phase;
     private float _phaseTime;
@@ -83,7 +83,7 @@ public sealed class AutoPilot : Component
         }
 
         _garage ??= new PilotGarage(b => Press(pointer, b));
-        if (phase is not (Phase.Advert or Phase.Gain) && _garage.Act(World.Time.UnscaledDeltaTime))
+        if (phase is not (Phase.Advert or Phase.Gain) && _garage.Act(World.Time.UnscaledDeltaTime, phase == Phase.Hub && _phaseTime >= HubDelay))
         {
             return;
         }
@@ -114,10 +114,9 @@ public sealed class AutoPilot : Component
                 }
 
                 break;
-            case Phase.Hub when _phaseTime >= HubDelay && !_acted:
+            case Phase.Hub when _phaseTime >= HubDelay:
                 LetGo(pointer);
-                CC_Main.instance?.OnClick_StartGame_Btn();
-                _acted = true;
+                (_hub ??= new PilotHub(b => Press(pointer, b))).Step(World.Time.UnscaledDeltaTime);
                 break;
             case Phase.Hub or Phase.Other:
                 LetGo(pointer);
@@ -245,7 +244,7 @@ public sealed class AutoPilot : Component
             return Phase.Play;
         }
 
-        bool hub = CC_Main.instance is { isMain: true } && !game.isPlay && !game.isMove && game.isSuccess == 0;
+        bool hub = CC_Main.instance is { isMain: true } && Shown(UIs.UI_Main) && !game.isPlay && !game.isMove && game.isSuccess == 0;
         return hub ? Phase.Hub : Phase.Other;
     }
 
@@ -303,7 +302,7 @@ public sealed class AutoPilot : Component
             }
 
             // Ordinary and shooting enemies and the boss take the car's bullets; road objects and missiles do not.
-            PilotThingKind kind = enemy.enemyType is 0 or 4 or 5 ? PilotThingKind.Target : PilotThingKind.Hazard;
+            PilotThingKind kind = enemy.IsHurtByBullets ? PilotThingKind.Target : PilotThingKind.Hazard;
             // A missile still on its warning has its launch speed already, so it is dodged before it comes.
             brain.Add(Thing(e, kind, 0.6f, 0.9f, enemy.speed));
         }

@@ -23,6 +23,19 @@ public sealed record RunReport
 
     public int EnemiesDestroyed { get; init; }
 
+    public int UpgradesBought { get; init; }
+
+    public int FreeUpgrades { get; init; }
+
+    public int PowerBought { get; init; }
+
+    public int ChallengeRunsStarted { get; init; }
+
+    public int ChallengeRunsWon { get; init; }
+
+    /// <summary>The hub's unlock step in the save at the end (0 to 4).</summary>
+    public int UnlockStep { get; init; }
+
     public int CarsOwned { get; init; }
 
     public int CarChanges { get; init; }
@@ -48,10 +61,15 @@ public sealed record RunReport
 
     public double AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>Sprites (quads and glyphs) and draw calls the window sent per frame; 0 headless.</summary>
+    public double SpritesPerFrame { get; init; }
+
+    public double DrawCallsPerFrame { get; init; }
+
     public IReadOnlyList<string> Exceptions { get; init; } = Array.Empty<string>();
 
     /// <summary>The figures of a finished host run; the tally is null when nothing was counted.</summary>
-    public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes)
+    public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes, HubTally? hub = null)
     {
         long frames = world.Time.FrameCount;
         return new RunReport
@@ -63,6 +81,12 @@ public sealed record RunReport
             LevelReached = tally?.LevelReached ?? 0,
             GoldCollected = tally?.GoldCollected ?? 0,
             EnemiesDestroyed = tally?.EnemiesDestroyed ?? 0,
+            UpgradesBought = hub?.UpgradesBought ?? 0,
+            FreeUpgrades = hub?.FreeUpgrades ?? 0,
+            PowerBought = hub?.PowerBought ?? 0,
+            ChallengeRunsStarted = hub?.ChallengeRunsStarted ?? 0,
+            ChallengeRunsWon = hub?.ChallengeRunsWon ?? 0,
+            UnlockStep = world.Prefs == null ? 0 : Foundation.UserData.GetUnlockUIFunction(),
             CarsOwned = GarageTally.CarsOwned,
             CarChanges = tally?.Garage.CarChanges ?? 0,
             LotteryBoxesOpened = tally?.Garage.LotteryBoxesOpened ?? 0,
@@ -75,6 +99,8 @@ public sealed record RunReport
             FrameMsP50 = stats.WorkQuantileMs(0.5),
             FrameMsP99 = stats.WorkQuantileMs(0.99),
             AllocatedBytesPerFrame = frames == 0 ? 0 : allocatedBytes / (double)frames,
+            SpritesPerFrame = stats.SpritesPerFrame,
+            DrawCallsPerFrame = stats.DrawCallsPerFrame,
             Exceptions = world.Errors.ToArray(),
         };
     }

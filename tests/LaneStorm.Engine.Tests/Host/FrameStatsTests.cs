@@ -62,5 +62,19 @@ public class FrameStatsTests
     {
         Assert.Equal((0.0, 0.0), new FrameStats().Interval);
         Assert.Equal(0.0, new FrameStats().WorkQuantileMs(0.5));
+        Assert.Equal(0.0, new FrameStats().SpritesPerFrame);
+        Assert.Equal(0.0, new FrameStats().DrawCallsPerFrame);
+    }
+
+    [Fact]
+    public void DrawnFramesAverageTheirSpritesAndDrawCalls()
+    {
+        var s = new FrameStats();
+        s.AddDrawn(100, 3);
+        s.AddDrawn(300, 6);
+
+        Assert.Equal(200.0, s.SpritesPerFrame, 3);
+        Assert.Equal(4.5, s.DrawCallsPerFrame, 3);
+        Assert.Contains("200 sprites and 4.5 draw calls", s.Summary(), StringComparison.Ordinal);
     }
 }

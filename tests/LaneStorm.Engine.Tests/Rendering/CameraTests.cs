@@ -84,6 +84,30 @@ public class CameraTests
         Assert.Null(Camera.MainOf(w));
     }
 
+    [Fact]
+    public void A_world_left_with_an_enabled_camera_is_collected()
+    {
+        // The tests make hundreds of worlds and never tear them down: nothing process-wide may hold on to one.
+        WeakReference world = LeaveAWorldWithACamera();
+        new World(seed: 2).MakeCurrent();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(world.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LeaveAWorldWithACamera()
+    {
+        var w = new World(seed: 1);
+        Camera c = MakeCamera(w, Vector2.Zero, 5f);
+        w.Step(0.02f);
+        Assert.Same(c, Camera.MainOf(w));
+        return new WeakReference(w);
+    }
+
     [Theory]
     [InlineData(540, 960, 0f, 0f, -540f, 960f)]
     [InlineData(540, 960, 270f, 480f, 0f, 0f)]

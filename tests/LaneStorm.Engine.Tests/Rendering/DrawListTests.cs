@@ -119,4 +119,38 @@ public class DrawListTests
         Assert.Equal(100, list.WorldItems.Count);
         Assert.Equal(20, list.ScreenItems.Count);
     }
+
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(17, 4)]
+    [InlineData(3000, 7)]
+    [InlineData(3000, 1)]
+    public void ManySiblingsSortStablyByOrder(int count, int orders)
+    {
+        var w = new World(seed: 1);
+        SceneObject parent = Add(w, "parent", null, null);
+        var expected = new List<(int Order, int Index)>();
+        for (int i = 0; i < count; i++)
+        {
+            // Orders scattered and repeated, some negative, every fifth sibling inactive.
+            int order = (i * 7919 % orders) - orders / 2;
+            SceneObject o = Add(w, i.ToString(System.Globalization.CultureInfo.InvariantCulture), parent, order);
+            if (i % 5 == 4)
+            {
+                o.SetActive(false);
+                continue;
+            }
+
+            expected.Add((order, i));
+        }
+
+        var list = new DrawList();
+        list.Collect(w);
+        string want = string.Join(" ", expected.OrderBy(e => e.Order).Select(e => e.Index));
+        Assert.Equal(want, Names(list.WorldItems));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        list.Collect(w);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -4,8 +4,8 @@ using LaneStorm.Engine.Diagnostics;
 namespace LaneStorm.Engine.Tests.Resources;
 
 /// <summary>
-/// Collects the log lines that contain a marker (a temp folder's name, a template path): tests run in parallel
-/// and share the one log, so each test listens only for its own lines.
+/// Collects the log lines that contain a marker (a temp folder's name, a template path): the listener hears only
+/// this test's flow, and the marker picks the lines about the thing under test among them.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {

@@ -5,6 +5,11 @@ namespace LaneStorm.Engine.Tests.Templates;
 
 public class TemplateErrorTests
 {
+    private const string RequiredProblem = "required but not set (a member that may stay unset is declared nullable)";
+
+    private static string Needs(string members) =>
+        $$"""{ "name": "R", "children": [{ "name": "C", "components": [{ "type": "RequiredProbe"{{members}} }] }] }""";
+
     private static string Probe(string members) =>
         $$"""{ "name": "R", "children": [{ "name": "C", "components": [{ "type": "TemplateProbe", {{members}} }] }] }""";
 
@@ -46,6 +51,11 @@ public class TemplateErrorTests
         { Probe("\"Rows\": [{ \"Mode\": \"Idle\" }, { \"Value\": 1 }]"), "R/C", "TemplateProbe.Rows[1].Mode", "every entry names its Mode" },
         { Probe("\"Rows\": [{ \"Mode\": \"Idle\" }, { \"Mode\": \"Chase\" }, { \"Mode\": \"Flee\" }]"), "R/C", "TemplateProbe.Rows[2].Mode", "\"Flee\" is no ProbeMode key" },
         { Probe("\"Rows\": [{ \"Mode\": 7 }]"), "R/C", "TemplateProbe.Rows[0].Mode", "7 is no ProbeMode key" },
+        { Needs(""), "R/C", "RequiredProbe.Needed", "required but not set" },
+        { Needs(", \"Needed\": null, \"Label\": \"x\""), "R/C", "RequiredProbe.Needed", "required but not set" },
+        { Needs(", \"Needed\": { \"ref\": \".\" }, \"Need\": { \"Count\": 1 }"), "R/C", "RequiredProbe.Need.Name", "required but not set" },
+        { Needs(", \"Needed\": { \"ref\": \".\" }, \"Need\": { \"Name\": null }"), "R/C", "RequiredProbe.Need.Name", "required but not set" },
+        { """{ "name": "R", "components": [{ "type": "NeedsParts", "Part": { "template": "~/Ok" }, "Picture": { "sprite": "Art/gone" } }] }""", "R", "NeedsParts.Picture", "names the missing sprite 'Art/gone'" },
         { """{ "children": [] }""", "(root)", "name", "needs a name" },
         { """{ "name": "R", "children": [{ "name": "a/b" }] }""", "R", "name", "not a usable object name" },
         { """{ "name": "R", "colour": 1 }""", "R", "colour", "unknown key" },
@@ -76,7 +86,7 @@ public class TemplateErrorTests
     }
 
     [Fact]
-    public void TemplatesIncludingEachOtherBothFailWithALineEach()
+    public void TemplatesIncludingEachOtherBothFailWithOneLineWhereTheCircleCloses()
     {
         using var fx = new TemplateFixture();
         string a = fx.Add("A", """{ "name": "A", "children": [{ "template": "~/B" }] }""");
@@ -85,9 +95,61 @@ public class TemplateErrorTests
         Assert.Null(fx.Loader.LoadTemplate(a));
         Assert.Null(fx.Loader.LoadTemplate(b));
 
-        Assert.Equal(2, fx.Log.Lines.Count);
-        Assert.Contains(fx.Log.Lines, l => l.Contains($"'{b}.json'") && l.Contains("nested template") && l.Contains("includes itself"));
-        Assert.Contains(fx.Log.Lines, l => l.Contains($"'{a}.json'") && l.Contains("could not be loaded"));
+        string line = Assert.Single(fx.Log.Lines);
+        Assert.Contains($"'{b}.json'", line);
+        Assert.Contains($"nested template '{a}' includes itself", line);
+    }
+
+    [Fact]
+    public void AFaultInANestedTemplateIsReportedOnceAsThatFilesFault()
+    {
+        using var fx = new TemplateFixture();
+        string inner = fx.Add("Inner", """{ "name": "Inner", "children": [{ "name": "C", "components": [{ "type": "RequiredProbe" }] }] }""");
+        fx.Add("Middle", """{ "name": "Middle", "children": [{ "template": "~/Inner" }] }""");
+        string outer = fx.Add("Outer", """{ "name": "Outer", "children": [{ "template": "~/Middle" }] }""");
+
+        // The caller that takes the fault reports it; the loader writes nothing.
+        Assert.Null(fx.Loader.LoadTemplate(outer, out TemplateFault? fault));
+        Assert.Empty(fx.Log.Lines);
+        Assert.Equal(new TemplateFault(inner + ".json", "Inner/C", "RequiredProbe.Needed", RequiredProblem), fault);
+        Assert.Equal($"Template '{inner}.json': object 'Inner/C', member 'RequiredProbe.Needed': {RequiredProblem}", fault!.ToString());
+
+        // Asked again, it gives the same fault and still logs nothing; the plain load of a part logs nothing new either.
+        Assert.Null(fx.Loader.LoadTemplate(outer, out TemplateFault? again));
+        Assert.Same(fault, again);
+        Assert.Null(fx.Loader.LoadTemplate(inner));
+        Assert.Empty(fx.Log.Lines);
+    }
+
+    [Fact]
+    public void AFaultInATemplateNamedByAMemberIsHandedOverThoughTheNamingTemplateLoads()
+    {
+        using var fx = new TemplateFixture();
+        string bullet = fx.Add("Bullet", """{ "name": "Bullet", "components": [{ "type": "RequiredProbe" }] }""");
+        string gun = fx.Add("Gun", """{ "name": "Gun", "components": [{ "type": "TemplateProbe", "Bullet": { "template": "~/Bullet" } }] }""");
+
+        Assert.NotNull(fx.Loader.LoadTemplate(gun, out TemplateFault? fault));
+        Assert.Equal((bullet + ".json", "RequiredProbe.Needed"), (fault!.File, fault.Member));
+        Assert.Empty(fx.Log.Lines);
+    }
+
+    [Fact]
+    public void ANeededTemplateThatIsMissingIsTheNamingTemplatesFaultThoughItLoads()
+    {
+        using var fx = new TemplateFixture();
+        fx.Folder.Write("Art/box.svg", Resources.TestAssets.Svg(10, 10));
+        string gun = fx.Add("Gun", """{ "name": "Gun", "components": [{ "type": "NeedsParts", "Part": { "template": "~/Gone" }, "Picture": { "sprite": "Art/box" } }] }""");
+
+        Assert.NotNull(fx.Loader.LoadTemplate(gun, out TemplateFault? fault));
+        Assert.Equal($"Template '{gun}.json': object 'Gun', member 'NeedsParts.Part': needs the template '{fx.Prefix}/Gone', which is missing", fault!.ToString());
+    }
+
+    [Fact]
+    public void AMissingTemplateAskedForItsFaultGivesOneNamingTheFolder()
+    {
+        using var fx = new TemplateFixture();
+        Assert.Null(fx.Loader.LoadTemplate(fx.Prefix + "/Nowhere", out TemplateFault? fault));
+        Assert.Equal($"Template '{fx.Prefix}/Nowhere.json' is missing under {fx.Loader.Root}", fault!.ToString());
     }
 
     [Theory]

@@ -81,6 +81,22 @@ public class TemplateLifecycleTests
     }
 
     [Fact]
+    public void ADetachedBuildHasEveryMemberButNeverWakesNorJoinsTheWorld()
+    {
+        using var fx = new TemplateFixture();
+        fx.Add("Pair", Pair.Replace("ACTIVE", "true"));
+
+        SceneObject root = fx.Load("Pair").BuildDetached(fx.World);
+        fx.World.Step(0.02f);
+
+        TemplateProbe top = root.GetComponent<TemplateProbe>()!;
+        Assert.Empty(top.Calls);
+        Assert.NotNull(top.Buddy);
+        Assert.DoesNotContain(root, fx.World.Roots);
+        Assert.False(root.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ASetActiveOnAPlainHierarchyAlsoActivatesTheSubtreeBeforeCallbacks()
     {
         var w = new LaneStorm.Engine.Loop.World(seed: 1);

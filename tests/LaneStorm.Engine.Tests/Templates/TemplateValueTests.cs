@@ -83,6 +83,42 @@ public class TemplateValueTests
     }
 
     [Fact]
+    public void ARequiredMemberSetLoadsWithTheOptionalOnesLeftOut()
+    {
+        using var fx = new TemplateFixture();
+        fx.Add("P", """{ "name": "P", "components": [{ "type": "RequiredProbe", "Needed": { "ref": "." }, "Need": { "Name": "n" } }] }""");
+        SceneObject o = fx.Load("P").Instantiate(fx.World);
+        RequiredProbe p = o.GetComponent<RequiredProbe>()!;
+        Assert.Same(o, p.Needed);
+        Assert.Equal(("n", null, "", 0), (p.Need!.Name, p.Optional, p.Label, p.Numbers.Count));
+    }
+
+    [Fact]
+    public void MembersNamingMissingResourcesLeaveThemNullAndTheTemplateListsThem()
+    {
+        using var fx = new TemplateFixture();
+        fx.Folder.Write("Art/box.svg", TestAssets.Svg(10, 10));
+        string path = fx.Add("P", """
+            { "name": "P", "children": [{ "name": "C", "components": [{ "type": "TemplateProbe",
+              "Picture": { "sprite": "Art/gone" }, "Sound": { "clip": "SFX/gone" }, "Bullet": { "template": "~/Gone" } }] },
+              { "name": "D", "components": [{ "type": "TemplateProbe", "Picture": { "sprite": "Art/box" }, "Bullet": { "template": "~/P" } }] }] }
+            """);
+
+        Template t = fx.Load("P");
+        TemplateProbe c = t.Instantiate(fx.World).Find("C")!.GetComponent<TemplateProbe>()!;
+
+        Assert.Equal((null, null, null), (c.Picture, c.Sound, c.Bullet));
+        Assert.Equal(
+            new[]
+            {
+                $"Template '{path}.json': object 'P/C', member 'TemplateProbe.Picture': names the missing sprite 'Art/gone'",
+                $"Template '{path}.json': object 'P/C', member 'TemplateProbe.Sound': names the missing clip 'SFX/gone'",
+                $"Template '{path}.json': object 'P/C', member 'TemplateProbe.Bullet': names the template '{fx.Prefix}/Gone', which is missing or does not load",
+            },
+            t.MissingResources.Select(f => f.ToString()));
+    }
+
+    [Fact]
     public void EachInstanceGetsItsOwnListsArraysAndRecords()
     {
         using var fx = new TemplateFixture();

@@ -8,54 +8,9 @@ using LaneStorm.Screens;
 
 namespace LaneStorm.Tests.Screens;
 
-/// <summary>The shipped screen designs against the code and the language files.</summary>
+/// <summary>The shipped screen table against the screens' code (every design's texts and handlers: <c>TemplateLintTests</c>).</summary>
 public class ScreenDesignTests
 {
-    public static TheoryData<string> Designs => new() { "UI/Logo", "UI/Top", "UI/LevelUI", "UI/Relive", "UI/Result", "UI/Gain", "UI/Gain_3", "UI/Main", "UI/BossPrompt" };
-
-    private static SceneObject Build(ScreenFixture f, string path)
-    {
-        SceneObject canvas = f.World.CreateObject("Canvas");
-        canvas.AddComponent<UiCanvas>();
-        SceneObject? design = f.World.Instantiate(path, canvas);
-        Assert.True(design != null, string.Join("\n", f.LogLines.Where(l => l.Contains(path, StringComparison.Ordinal))));
-        return design;
-    }
-
-    [Theory]
-    [MemberData(nameof(Designs))]
-    public void EveryLanguageTextOfADesignIsAKnownKeyWithATextInEveryLanguage(string path)
-    {
-        using var f = new ScreenFixture();
-        SceneObject design = Build(f, path);
-        var nodes = new List<TextNode>();
-        design.GetComponentsInChildren(nodes, includeInactive: true);
-        var known = TextKeys.All().ToHashSet();
-
-        Assert.All(nodes, n => Assert.Contains(n.Obj.Name, known));
-        foreach (Lang lang in TextKeys.OfferedLangs)
-        {
-            CC_Config.SetLang((int)lang);
-            Assert.All(nodes, n => Assert.NotEqual("", CC_Config.GetTxt(n.Obj.Name)));
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Designs))]
-    public void EveryButtonCallsAPublicHandlerOfItsTarget(string path)
-    {
-        using var f = new ScreenFixture();
-        SceneObject design = Build(f, path);
-        var buttons = new List<UiButton>();
-        design.GetComponentsInChildren(buttons, includeInactive: true);
-
-        Assert.All(buttons.SelectMany(b => b.OnClick), call =>
-        {
-            Assert.NotNull(call.Target);
-            Assert.Contains(call.Target!.Components, c => c.GetType().GetMethod(call.Method, Type.EmptyTypes) is { IsPublic: true });
-        });
-    }
-
     [Fact]
     public void TheScreenTableHoldsEachDesignAtItsId()
     {
@@ -69,6 +24,8 @@ public class ScreenDesignTests
             (UIs.UI_Relive, typeof(LaneStorm.Run.CC_Relive)), (UIs.UI_LevelUI, typeof(LaneStorm.Run.CC_LevelUI)),
             (UIs.UI_Gain, typeof(LaneStorm.Run.CC_Gain)), (UIs.UI_Gain_3, typeof(LaneStorm.Run.CC_Gain_3)),
             (UIs.UI_Logo, typeof(CC_Logo)), (UIs.UI_Top, typeof(CC_Top)),
+            (UIs.UI_Setting, typeof(CC_Setting)), (UIs.UI_Rate, typeof(CC_Rate)), (UIs.UI_PromptFreeBuy, typeof(CC_PromptFreeBuy)),
+            (UIs.UI_Network, typeof(LaneStorm.Services.CC_Network)), (UIs.UI_Prompt, typeof(CC_Prompt)),
             (UIs.UI_ChangeCar, typeof(CC_ChangeCar)), (UIs.UI_OpenGift, typeof(CC_OpenGift)), (UIs.UI_BossGift, typeof(CC_BossGift)),
             (UIs.UI_UAVShop, typeof(CC_UAVShop)),
         ];
@@ -82,11 +39,11 @@ public class ScreenDesignTests
     }
 
     [Theory]
-    [InlineData("{ \"id\": \"UI_Rate\" },", "", "CC_UIManager.Screens", "no entry for UI_Rate")]
-    [InlineData("{ \"id\": \"UI_Rate\" }", "{ \"id\": \"UI_Main\" }", "CC_UIManager.Screens[14].id", "UI_Main is given twice (entries 0 and 14)")]
-    [InlineData("{ \"id\": \"UI_Rate\" }", "{ \"id\": \"UI_Rates\" }", "CC_UIManager.Screens[14].id", "expected a UIs name")]
-    [InlineData("{ \"id\": \"UI_Rate\" }", "{ \"id\": \"UI_None\" }", "CC_UIManager.Screens[14].id", "is no UIs key")]
-    [InlineData("{ \"id\": \"UI_Rate\" }", "{ }", "CC_UIManager.Screens[14].id", "every entry names its id")]
+    [InlineData("{ \"id\": \"UI_Rate\", \"design\": { \"template\": \"UI/Rate\" } },", "", "CC_UIManager.Screens", "no entry for UI_Rate")]
+    [InlineData("{ \"id\": \"UI_Rate\", \"design\": { \"template\": \"UI/Rate\" } }", "{ \"id\": \"UI_Main\" }", "CC_UIManager.Screens[14].id", "UI_Main is given twice (entries 0 and 14)")]
+    [InlineData("{ \"id\": \"UI_Rate\", \"design\": { \"template\": \"UI/Rate\" } }", "{ \"id\": \"UI_Rates\" }", "CC_UIManager.Screens[14].id", "expected a UIs name")]
+    [InlineData("{ \"id\": \"UI_Rate\", \"design\": { \"template\": \"UI/Rate\" } }", "{ \"id\": \"UI_None\" }", "CC_UIManager.Screens[14].id", "is no UIs key")]
+    [InlineData("{ \"id\": \"UI_Rate\", \"design\": { \"template\": \"UI/Rate\" } }", "{ }", "CC_UIManager.Screens[14].id", "every entry names its id")]
     public void AScreenTableThatMissesOrRepeatsAnIdFailsToLoadNamingTheFile(string entry, string replacement, string member, string problem)
     {
         string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "UI", "Screens.json"));

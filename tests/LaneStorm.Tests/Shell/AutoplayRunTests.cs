@@ -46,4 +46,32 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(1 + won, UserData.GetGameModeAndLevel(1));
         Assert.Equal(20 - started, UserData.GetPower());
     }
+
+    [Fact]
+    public void TwentyMinutesOfAutoplayUseTheHubAndTheReportAgreesWithTheSave()
+    {
+        string report = Path.Combine(_dir, "r.json");
+
+        int code = Program.Main(new[] { "--headless", "--autoplay", "--seconds", "1200", "--seed", "1", "--report", report, "--data-dir", _dir, "--now", "2030-05-06 10:00" });
+
+        Assert.Equal(0, code);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement r = doc.RootElement;
+        Assert.Empty(r.GetProperty("exceptions").EnumerateArray());
+        int bought = r.GetProperty("upgradesBought").GetInt32();
+        int free = r.GetProperty("freeUpgrades").GetInt32();
+        Assert.True(bought >= 1, "no upgrade bought");
+        Assert.True(r.GetProperty("unlockStep").GetInt32() >= 2, "the unlock prompts were not confirmed");
+        Assert.True(r.GetProperty("challengeRunsWon").GetInt32() <= r.GetProperty("challengeRunsStarted").GetInt32());
+
+        using var store = PreferenceStore.Open(Path.Combine(_dir, "prefs.sqlite"));
+        _ = new World { Prefs = store };
+        Assert.Equal(UserData.GetUnlockUIFunction(), r.GetProperty("unlockStep").GetInt32());
+        Assert.Equal(UserData.GetMainAttackLevel() + UserData.GetUAVAttackLevel() + UserData.GetIncomeLevel() - 3, bought + free);
+        Assert.Equal(UserData.GetChallengeNum(), r.GetProperty("challengeRunsStarted").GetInt32());
+
+        // The pilot turns the music off and on again on the settings screen: it ends on.
+        Assert.True(UserData.IsOpenSound());
+        Assert.Contains(File.ReadAllLines(Path.Combine(_dir, "lanestorm.log")), l => l.Contains("The game clock starts at 2030-05-06 10:00.", StringComparison.Ordinal));
+    }
 }

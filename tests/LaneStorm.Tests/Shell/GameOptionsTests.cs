@@ -15,6 +15,7 @@ public class GameOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.False(o.Autoplay);
         Assert.Null(o.ReportPath);
+        Assert.False(o.Verbose);
         string expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
         Assert.Equal(expected, o.DataDir);
         Assert.Equal(Path.Combine(expected, "prefs.sqlite"), o.PrefsPath);
@@ -25,7 +26,7 @@ public class GameOptionsTests
     public void EveryOptionTogether()
     {
         GameOptions o = GameOptions.Parse(
-            new[] { "--now", "2030-05-06 07:08", "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots" },
+            new[] { "--now", "2030-05-06 07:08", "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots", "--verbose" },
             out string? error)!;
 
         Assert.Null(error);
@@ -39,6 +40,7 @@ public class GameOptionsTests
         Assert.Equal(Path.GetFullPath("shots"), o.ScreenshotDir);
         Assert.Equal(new DateTime(2030, 5, 6, 7, 8, 0), o.Now);
         Assert.Null(GameOptions.Parse(Array.Empty<string>(), out _)!.Now);
+        Assert.True(o.Verbose);
         Assert.True(GameOptions.Parse(new[] { "--headless", "--help" }, out _)!.Headless);
     }
 
@@ -82,42 +84,20 @@ public class GameOptionsTests
     [InlineData("--seed")]
     public void ProgramExitsWithTwoAndPrintsUsageToStandardError(string line)
     {
-        TextWriter realError = Console.Error;
-        var captured = new StringWriter();
-        Console.SetError(captured);
-        int code;
-        try
-        {
-            code = Program.Main(line.Split('|'));
-        }
-        finally
-        {
-            Console.SetError(realError);
-        }
+        (int code, string error) = ConsoleCapture.Error(() => Program.Main(line.Split('|')));
 
         Assert.Equal(2, code);
-        Assert.Contains("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Usage: LaneStorm", error, StringComparison.Ordinal);
     }
 
     [Fact]
     public void HelpPrintsUsageAndExitsZeroWithoutStarting()
     {
-        TextWriter realOut = Console.Out;
-        var captured = new StringWriter();
         string dir = Path.Combine(Path.GetTempPath(), "lanestorm-never-" + Guid.NewGuid().ToString("N"));
-        Console.SetOut(captured);
-        int code;
-        try
-        {
-            code = Program.Main(new[] { "--help", "--data-dir", dir });
-        }
-        finally
-        {
-            Console.SetOut(realOut);
-        }
+        (int code, string output) = ConsoleCapture.Out(() => Program.Main(new[] { "--help", "--data-dir", dir }));
 
         Assert.Equal(0, code);
-        Assert.StartsWith("Usage: LaneStorm", captured.ToString(), StringComparison.Ordinal);
+        Assert.StartsWith("Usage: LaneStorm", output, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dir));
     }
 }

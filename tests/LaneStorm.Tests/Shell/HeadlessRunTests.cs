@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Store;
 using LaneStorm.Foundation;
@@ -36,6 +38,29 @@ public sealed class HeadlessRunTests : IDisposable
         using SqliteCommand q = db.CreateCommand();
         q.CommandText = "SELECT count(*) FROM prefs";
         Assert.IsType<long>(q.ExecuteScalar());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANormalStartLogsOneShortLineATableAndVerboseAddsTheirTexts(bool verbose)
+    {
+        string[] args = ["--headless", "--seconds", "2", "--data-dir", DataDir, .. verbose ? new[] { "--verbose" } : []];
+        Assert.Equal(0, Program.Main(args));
+
+        string[] log = File.ReadAllLines(Path.Combine(DataDir, "lanestorm.log"));
+        string[] tables = log.Where(l => l.Contains(" Table Config/Enemys: ", StringComparison.Ordinal)).ToArray();
+        Assert.Contains(tables, l => l.Contains("Table Config/Enemys: enemys ", StringComparison.Ordinal) && l.EndsWith(" characters)", StringComparison.Ordinal));
+        if (verbose)
+        {
+            Assert.Equal(2, tables.Length);
+            Assert.Contains(tables, l => l.Contains("\"prefab\": \"Prefabs/Enemies/Sedan\"", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Single(tables);
+            Assert.All(log, l => Assert.True(l.Length <= 2000, $"{l.Length} characters: {l[..Math.Min(l.Length, 200)]}"));
+        }
     }
 
     [Fact]
@@ -96,7 +121,7 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllText(Path.Combine(resources, "Config", table + ".json"), content);
         var options = GameOptions.Parse(new[] { "--headless", "--seconds", "2", "--data-dir", DataDir }, out _)!;
 
-        (int code, string stderr) = WithStandardError(() => GameApp.Run(options, resources));
+        (int code, string stderr) = ConsoleCapture.Error(() => GameApp.Run(options, resources));
 
         Assert.NotEqual(0, code);
         string expected = $"LaneStorm cannot start: The table Config/{table}";
@@ -108,6 +133,29 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain("Headless run", log, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("UI/Result.json", "CC_Result", "m_DrawAward_Btn_Obj")]
+    [InlineData("Prefabs/Run/Game.json", "CC_Game", "m_Launch_Obj")]
+    public void ADesignMissingAReferenceItNeedsStopsTheStartWithOneLineNamingFileAndMember(string file, string component, string member)
+    {
+        string resources = CopyResources(file.Split('/')[0]);
+        string path = Path.Combine(resources, file);
+        JsonNode design = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        Assert.True(design["components"]!.AsArray().Single(c => (string?)c!["type"] == component)!.AsObject().Remove(member));
+        File.WriteAllText(path, design.ToJsonString());
+        var options = GameOptions.Parse(new[] { "--headless", "--seconds", "5", "--data-dir", DataDir }, out _)!;
+
+        (int code, string stderr) = ConsoleCapture.Error(() => GameApp.Run(options, resources));
+
+        Assert.Equal(1, code);
+        string expected = $"LaneStorm cannot start: Template '{file}': object '{component}', member '{component}.{member}': required but not set";
+        string[] written = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(written, l => l.Contains(file, StringComparison.Ordinal));
+        Assert.Single(written, l => l.StartsWith(expected, StringComparison.Ordinal));
+        Assert.DoesNotContain(written, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
+        Assert.DoesNotContain("Headless run", File.ReadAllText(Path.Combine(DataDir, "lanestorm.log")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ADataFolderThatCannotBeMadeEndsTheRunWithOne()
     {
@@ -115,15 +163,15 @@ public sealed class HeadlessRunTests : IDisposable
         string file = Path.Combine(_dir, "a-file");
         File.WriteAllText(file, "");
 
-        (int code, string stderr) = WithStandardError(
+        (int code, string stderr) = ConsoleCapture.Error(
             () => Program.Main(new[] { "--headless", "--seconds", "1", "--data-dir", Path.Combine(file, "sub") }));
 
         Assert.Equal(1, code);
         Assert.Contains("cannot use the data folder", stderr, StringComparison.Ordinal);
     }
 
-    /// <summary>A copy of the game's tables beside links to the rest of its resources.</summary>
-    private string CopyResources()
+    /// <summary>A copy of one folder of the game's resources (the tables unless told) beside links to the rest.</summary>
+    private string CopyResources(string copied = "Config")
     {
         string from = Path.Combine(AppContext.BaseDirectory, "Resources");
         string to = Path.Combine(_dir, "Resources");
@@ -131,34 +179,20 @@ public sealed class HeadlessRunTests : IDisposable
         foreach (string sub in Directory.GetDirectories(from))
         {
             string name = Path.GetFileName(sub);
-            if (name != "Config")
+            if (name != copied)
             {
                 Directory.CreateSymbolicLink(Path.Combine(to, name), sub);
             }
         }
 
-        string config = Directory.CreateDirectory(Path.Combine(to, "Config")).FullName;
-        foreach (string f in Directory.GetFiles(Path.Combine(from, "Config")))
+        foreach (string f in Directory.GetFiles(Path.Combine(from, copied), "*", SearchOption.AllDirectories))
         {
-            File.Copy(f, Path.Combine(config, Path.GetFileName(f)));
+            string target = Path.Combine(to, copied, Path.GetRelativePath(Path.Combine(from, copied), f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
         }
 
         return to;
-    }
-
-    private static (int Code, string Stderr) WithStandardError(Func<int> run)
-    {
-        TextWriter real = Console.Error;
-        var captured = new StringWriter();
-        Console.SetError(captured);
-        try
-        {
-            return (run(), captured.ToString());
-        }
-        finally
-        {
-            Console.SetError(real);
-        }
     }
 
     /// <summary>The store a run left, open for the save's own accessors.</summary>
