@@ -130,6 +130,7 @@ public static class GameApp
             RegularFonts = new[] { Font("DejaVuSans.ttf"), Font("DroidSansFallbackFull.ttf") },
             BoldFonts = new[] { Font("DejaVuSans-Bold.ttf"), Font("DroidSansFallbackFull.ttf") },
             DevicePointer = !options.Autoplay,
+            FixedStep = options.FixedStep,
         };
     }
 
@@ -248,7 +249,7 @@ public static class GameApp
 
         try
         {
-            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated, scene.GetComponent<HubTally>()).Write(path);
+            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated, scene.GetComponent<HubTally>(), scene.GetComponent<DailyTally>()).Write(path);
             Log.Write($"Report written to '{path}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

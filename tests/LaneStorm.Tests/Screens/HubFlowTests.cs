@@ -147,4 +147,71 @@ public class HubFlowTests
         Assert.Equal(label, Main.m_StartGame_Btn_Obj.GetChild(0).GetComponent<LaneStorm.Engine.UI.UiText>()!.Text);
         Assert.Equal(boss, Main.m_StartGame_Btn_Obj.GetChild(1).ActiveSelf);
     }
+
+    [Fact]
+    public void TheTopBarComesUpWithTheHubShowingTheKeysHeldAndHidesThemDuringARun()
+    {
+        using var f = new HubFixture(() => UserData.SetKeyNum(2));
+        f.ToHub();
+        CC_Top top = CC_Top.instance!;
+
+        Assert.True(top.Obj.ActiveSelf);
+        Assert.Equal(Main.Obj.GetSiblingIndex() + 1, top.Obj.GetSiblingIndex());
+        Assert.Equal([true, true, false], Enumerable.Range(0, 3).Select(i => top.m_Key_List_Tra.GetChild(i).ActiveSelf));
+
+        f.Click(Main.m_StartGame_Btn_Obj);
+        Assert.True(f.StepUntil(() => HubFixture.Game.isPlay, 3));
+        f.Step(0.1f);
+        Assert.False(top.m_Key_Obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void GoldComingInShowsItsBurstAndTheCounter()
+    {
+        using HubFixture f = Hub(0, 1);
+        int before = Main.m_Gold_Obj.ChildCount;
+
+        Main.OnAddGold(1500);
+
+        Assert.Equal(before + 1, Main.m_Gold_Obj.ChildCount);
+        Assert.Equal(CC_Config.OnNumConversions(UserData.GetGoldNum(), 2), Main.m_Gold_Text.Text);
+        f.Step(1f);
+        Assert.Equal(before, Main.m_Gold_Obj.ChildCount);
+    }
+
+    [Theory]
+    [InlineData("sign-in", UIs.UI_SignIn, (int)UIs.UI_Main)]
+    [InlineData("tasks", UIs.UI_Achieve, (int)UIs.UI_Main)]
+    [InlineData("settings", UIs.UI_Setting, (int)UIs.UI_Main)]
+    [InlineData("drones", UIs.UI_UAVShop, (int)UIs.UI_None)]
+    [InlineData("garage", UIs.UI_ChangeCar, (int)UIs.UI_None)]
+    public void EachSideButtonOpensItsScreen(string button, UIs screen, int from)
+    {
+        using HubFixture f = Hub(4, 6);
+        LaneStorm.Engine.Scene.SceneObject pressed = button switch
+        {
+            "sign-in" => Main.m_SignIn_Btn_Obj,
+            "tasks" => Main.m_Achieve_Btn_Obj,
+            "settings" => Main.m_Setting_Btn_Obj,
+            "drones" => Main.m_UAVShop_Btn_Obj,
+            _ => Main.m_ChangeCar_Btn_Obj,
+        };
+
+        f.Click(pressed);
+
+        Assert.True(HubFixture.Shown(screen));
+        Assert.Equal(from, CC_UIManager.GetUi(screen)!.GetComponent<CC_UIParent>()!.GetFromUiId());
+        if (button is "sign-in" or "tasks")
+        {
+            Assert.False(pressed.GetChild(0).ActiveSelf);
+        }
+
+        if (button == "garage")
+        {
+            // The garage takes the hub's place; its way back brings the hub's buttons back.
+            Assert.False(Main.m_StartGame_Btn_Obj.ActiveSelf || Main.m_BottomUI_Tra.ActiveSelf || Main.m_LeftUI_Tra.ActiveSelf);
+            Main.OnClick_ChangeRetrun_Btn();
+            Assert.True(Main.m_StartGame_Btn_Obj.ActiveSelf && Main.m_BottomUI_Tra.ActiveSelf && Main.m_LeftUI_Tra.ActiveSelf);
+        }
+    }
 }
