@@ -12,6 +12,13 @@ public sealed partial class CC_Game
     {
         if (id == CurCarID)
         {
+            // The lent trial car won for keeps (the first lottery offers it) is on the road already: it only
+            // becomes the equipped car, or the way back to the hub would swap it out again.
+            if (UserData.GetCurCarEquip() != id)
+            {
+                UserData.SetCurCarEquip(id);
+            }
+
             return;
         }
 

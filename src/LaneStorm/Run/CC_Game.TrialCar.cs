@@ -81,10 +81,11 @@ public sealed partial class CC_Game
             Car_Obj.Position = new Vector3(Car_Obj.Position.X, StaticData.startCarPos.Y, 0);
         }
 
-        // The level set-up started the old car's launchers and read its blood; the new car takes over both.
+        // The level set-up started the old car's launchers and read its blood and picture; the new car takes over.
         if (isPlay && Player is { } player)
         {
             CC_LevelUI.instance?.OnPlayerBloodInit(player.blood);
+            CC_LevelUI.instance?.OnShowPlayerBloodAnim();
             player.OnStartLaunch();
         }
 

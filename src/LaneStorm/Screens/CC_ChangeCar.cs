@@ -162,8 +162,7 @@ public sealed class CC_ChangeCar : CC_UIParent
     {
         GameAdvert.instance?.IsShowInterstitial(StaticData.AD_CloseChangeCar, "Game");
         CC_UIManager.CloseUI(Obj);
-        CC_Game.instance.OnPauseLaunch();
-        CC_Game.instance.OnCameraUpgrade_1();
+        CC_Main.instance?.OnClick_ChangeRetrun_Btn();
     }
 
     public void OnClick_Left_Btn() => Pager.ToLeft();

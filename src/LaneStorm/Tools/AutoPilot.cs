@@ -83,7 +83,7 @@ public sealed class AutoPilot : Component
         }
 
         _garage ??= new PilotGarage(b => Press(pointer, b));
-        if (phase is not (Phase.Advert or Phase.Gain) && _garage.Act(World.Time.UnscaledDeltaTime))
+        if (phase is not (Phase.Advert or Phase.Gain) && _garage.Act(World.Time.UnscaledDeltaTime, phase == Phase.Hub && _phaseTime >= HubDelay))
         {
             return;
         }

@@ -78,7 +78,7 @@ public sealed class PilotHub
     }
 
     /// <summary>The screen shown above the hub (the top bar aside), or null when the hub is on top.</summary>
-    private static SceneObject? TopScreen(SceneObject hub)
+    internal static SceneObject? TopScreen(SceneObject hub)
     {
         SceneObject? top = null;
         int hubIndex = hub.GetSiblingIndex();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneStorm.Combat;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
@@ -15,8 +16,13 @@ public class TrialCarTests
     private static CC_Game Game => CC_Game.instance;
 
     /// <summary>Level 1 lends car 102 for its run; level 2 is an ordinary level; no enemies come.</summary>
-    private static RunTables Tables(int isExp = Lent) =>
-        RunTables.Default().With(1, 1, ("isExp", isExp), ("enemyDatas", "")).With(1, 2, ("enemyDatas", ""));
+    private static RunTables Tables(int isExp = Lent)
+    {
+        RunTables t = RunTables.Default().With(1, 1, ("isExp", isExp), ("enemyDatas", "")).With(1, 2, ("enemyDatas", ""));
+        t.Equips[1]["sprite"] = "Art/Cars/Car107";
+        t.Equips[1]["prefab"] = "Prefabs/Cars/Car107";
+        return t;
+    }
 
     private static CC_Player? Driven => SceneObject.IsAlive(Game.Car_Obj) ? Game.Car_Obj!.GetComponent<CC_Player>() : null;
 
@@ -60,6 +66,10 @@ public class TrialCarTests
         Assert.Null(Game.m_Effect_Tra.GetComponentInChildren<CC_ExperienceCar_Anim>());
         Assert.Equal(Lent, Driven!.equipData!.id);
         Assert.Equal(StaticData.startCarPos.Y, Game.Car_Obj!.Position.Y, 3);
+
+        // The HUD's blood bar shows the lent car.
+        Assert.NotNull(Game.m_Car_Sprite);
+        Assert.Same(Game.m_Car_Sprite, CC_LevelUI.instance!.m_PlayerBlood_Obj.GetChild(0).GetComponent<UiImage>()!.Sprite);
     }
 
     public enum End
@@ -200,5 +210,27 @@ public class TrialCarTests
         Assert.Equal(1, f.EnemyCount);
         Assert.Equal(5, Game.m_Enemy_Tra.GetChild(0).GetComponent<CC_Enemy>()!.enemyType);
         Assert.Equal(6, Game.m_Skill_Tra.ChildCount);
+    }
+
+    [Fact]
+    public void TheLentCarWonInTheLotteryAfterItsRunStaysAsTheEquippedCar()
+    {
+        using var f = new RunFixture(Tables());
+        StartTrial(f);
+        Game.OnIsGameSuccess_True();
+        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Result), 6f));
+        SceneObject car = Game.Car_Obj!;
+
+        // A car prize for the very car on the road.
+        UserData.SetEquip(Lent, 1);
+        Game.OnChangeCar(Lent);
+
+        Assert.Equal(Lent, UserData.GetCurCarEquip());
+        CC_Result.instance!.OnClick_DrawAward_Btn();
+        Assert.True(f.StepUntil(() => RunFixture.IsShown(UIs.UI_Main), 3f));
+        f.StepGame(1.2f);
+        Assert.Equal(Lent, Game.CurCarID);
+        Assert.Same(car, Game.Car_Obj);
+        Assert.False(Game.IsTrialCar);
     }
 }

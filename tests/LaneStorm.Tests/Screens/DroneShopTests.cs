@@ -1,3 +1,4 @@
+using LaneStorm.Combat;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
@@ -153,5 +154,26 @@ public class DroneShopTests
 
         Assert.Equal(progress, UserData.GetUAVProgress(3));
         Assert.Equal(progress + " / 5", Drone(3).m_CurProgress_Text.Text);
+    }
+
+    [Fact]
+    public void LeavingTheShopBringsTheSlotsDronesOutBesideTheCarHalfASecondLater()
+    {
+        using RunFixture f = Open(1, 0);
+        UserData.SetEquip(2, 1);
+        Shop.Init();
+        Shop.OnEquipUAV(2);
+        CC_Player player = RunFixture.Game.Car_Obj!.GetComponent<CC_Player>()!;
+        Assert.Equal(0, player.right_UAVID);
+
+        Shop.OnClick_Return_Btn();
+
+        Assert.False(RunFixture.IsShown(UIs.UI_UAVShop));
+        f.StepGame(0.45f);
+        Assert.False(SceneObject.IsAlive(player.uayObj_2));
+        f.StepGame(0.1f);
+        Assert.Equal(2, player.right_UAVID);
+        Assert.True(SceneObject.IsAlive(player.uayObj_2));
+        Assert.True(SceneObject.IsAlive(player.uayObj_1));
     }
 }

@@ -42,22 +42,24 @@ public class TopBarTests
         Assert.Equal(held, top.keyNum);
     }
 
-    [Fact]
-    public void AFlyingKeyIsStoredWhenItLands()
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 3)]
+    public void AFlyingKeyIsStoredWhenItLandsAndAFourthIsLost(int held, int after)
     {
         using var f = new RunFixture();
-        UserData.SetKeyNum(1);
+        UserData.SetKeyNum(held);
         CC_Top top = OpenTop(f);
         f.World.Time.TimeScale = 1;
 
         top.OnAddKeyAnim();
         SceneObject key = Assert.Single(top.Obj.Parent!.Children, c => c.GetComponent<CC_AddKey_Anim>() != null);
         f.Step(1.1f);
-        Assert.Equal(1, UserData.GetKeyNum());
+        Assert.Equal(held, UserData.GetKeyNum());
         f.Step(0.2f);
 
-        Assert.Equal(2, UserData.GetKeyNum());
-        Assert.Equal(2, KeysShown);
+        Assert.Equal(after, UserData.GetKeyNum());
+        Assert.Equal(after, KeysShown);
         Assert.True(key.IsDestroyed);
     }
 
