@@ -23,13 +23,12 @@ public static class ShotsBench
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(dir);
         Log.ToConsole = false;
-        Func<DateTime> clock = GameClock.Now;
         try
         {
             using PreferenceStore store = PreferenceStore.Open(Path.Combine(data, "prefs.sqlite"));
             TemplateTypes.Register(typeof(GameApp).Assembly);
-            AudioService.Current = new AudioService(useDevice: false);
             var world = new World(seed: 1) { Prefs = store };
+            AudioService.Current = new AudioService(useDevice: false);
             GameClock.RunFrom(new DateTime(2026, 1, 5, 12, 0, 0), () => world.Time.UnscaledTime);
             CC_Config.LoadAll(world.Resources);
             UserData.SetGameModeAndLevel(1, Level);
@@ -59,7 +58,6 @@ public static class ShotsBench
         }
         finally
         {
-            GameClock.Now = clock;
             try
             {
                 Directory.Delete(data, recursive: true);

@@ -238,7 +238,7 @@ public static class GameApp
 
         try
         {
-            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated, scene.GetComponent<HubTally>()).Write(path);
+            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated, scene.GetComponent<HubTally>(), scene.GetComponent<DailyTally>()).Write(path);
             Log.Write($"Report written to '{path}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

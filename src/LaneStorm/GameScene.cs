@@ -27,11 +27,13 @@ public static class GameScene
         {
             scene.AddComponent<RunTally>();
             scene.AddComponent<HubTally>();
+            scene.AddComponent<DailyTally>();
         }
 
         if (autoplay)
         {
             scene.AddComponent<AutoPilot>();
+            scene.AddComponent<PilotDaily>();
         }
 
         return scene;

@@ -19,6 +19,9 @@ namespace LaneStorm.Engine.Host;
 /// </summary>
 public sealed class WindowHost : Game
 {
+    /// <summary>Start-up (screens, images, glyphs, the device's own buffers) is over by then; allocation after it is the steady state's.</summary>
+    private const int SettledAfterSteps = 600;
+
     private readonly World _world;
     private readonly HostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
@@ -40,6 +43,8 @@ public sealed class WindowHost : Game
     private double _nextShot = -1;
     private int _shotCount;
     private long _allocatedAtStart;
+    private long _allocatedAtSettled = -1;
+    private long _settledSteps;
     private long _steps;
 
     public WindowHost(World world, HostOptions options)
@@ -139,6 +144,12 @@ public sealed class WindowHost : Game
 
         _lastFrameEnd = end;
         _frameStart = -1;
+        if (_steps == SettledAfterSteps)
+        {
+            _allocatedAtSettled = GC.GetAllocatedBytesForCurrentThread();
+            _settledSteps = _steps;
+        }
+
         end = Now;
 
         if (_options.ScreenshotEvery is double every && _options.ScreenshotDir != null)
@@ -161,12 +172,16 @@ public sealed class WindowHost : Game
         }
     }
 
-    /// <summary>The bars beside the canvas black, the canvas drawn in a viewport of its own.</summary>
+    /// <summary>The bars beside the canvas black (when there are any), the canvas drawn in a viewport of its own.</summary>
     private void DrawCanvas()
     {
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
-        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        GraphicsDevice.Clear(Color.Black);
+        if (_canvasRect.Width < pp.BackBufferWidth || _canvasRect.Height < pp.BackBufferHeight)
+        {
+            GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            GraphicsDevice.Clear(Color.Black);
+        }
+
         GraphicsDevice.Viewport = new Viewport(_canvasRect.X, _canvasRect.Y, _canvasRect.Width, _canvasRect.Height);
         _renderer!.Draw(_world, _canvasRect.Width, _canvasRect.Height);
     }
@@ -183,6 +198,11 @@ public sealed class WindowHost : Game
         Log.Write($"Working set {Environment.WorkingSet / (1024 * 1024)} MB at the end, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB at most; GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB.");
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         Log.Write($"Main thread allocated {allocated / 1024} KB over {_stats.Count} frames; {GC.CollectionCount(0)} gen-0 collections.");
+        if (_allocatedAtSettled >= 0 && _steps > _settledSteps)
+        {
+            long settled = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSettled;
+            Log.Write($"After the first {SettledAfterSteps} frames: {settled / (_steps - _settledSteps)} bytes per frame.");
+        }
         AudioService.Current.StopAll();
         base.OnExiting(sender, args);
     }

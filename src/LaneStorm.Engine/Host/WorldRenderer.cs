@@ -58,7 +58,7 @@ internal sealed partial class WorldRenderer : IDisposable
 
     /// <summary>
     /// Draws the world onto a canvas of that size: the current viewport, which the host places in the window.
-    /// The camera's background is a quad rather than a clear, which would reach past the viewport.
+    /// The device's clear ignores the viewport, so the camera's background is cleared through a scissor box.
     /// </summary>
     public void Draw(World world, int width, int height)
     {
@@ -71,9 +71,10 @@ internal sealed partial class WorldRenderer : IDisposable
 
         ViewTransform worldView = camera?.View ?? new ViewTransform(NVector2.Zero, 5f, width, height);
         ViewTransform screenView = ScreenCanvas.View(width, height);
+        _device.RasterizerState = _scissor;
+        _device.ScissorRectangle = _device.Viewport.Bounds;
+        _device.Clear(ToXna(camera?.BackgroundColor ?? ColorF.Black));
         Begin();
-        AtlasRegion white = _atlas.White;
-        _batch.Draw(white.Texture, new Rectangle(0, 0, width, height), white.Bounds, ToXna(camera?.BackgroundColor ?? ColorF.Black));
         DrawItems(_list.WorldItems, worldView);
         DrawItems(_list.ScreenItems, screenView);
         DrawUi(world, screenView);

@@ -55,9 +55,20 @@ public sealed class CC_Gain : CC_UIParent
     /// </summary>
     public void Init(int type, string num, int ishave, int gainType, bool isConfirm)
     {
+        // An award from another screen while a list waits (the daily chain opens the sign-in over an announcement's
+        // awards) is shown on its own; the list goes on after it instead of losing its next award.
+        if (awardTypes == null)
+        {
+            openNum += 1;
+        }
+
+        Show(type, num, ishave, gainType, isConfirm);
+    }
+
+    private void Show(int type, string num, int ishave, int gainType, bool isConfirm)
+    {
         GameAdvert.instance?.RequestBanner_2();
         awardType = type;
-        openNum += 1;
         this.isConfirm = isConfirm;
         m_Gain_Title_Obj.Text = CC_Config.GetTxt(gainType switch
         {
@@ -83,7 +94,14 @@ public sealed class CC_Gain : CC_UIParent
         this.awardTypes = awardTypes.Split('/');
         this.awardNums = awardNums.Split('/');
         openNum = 0;
-        Init(TypeAt(0), this.awardNums[0], 0, 0, true);
+        ShowNext();
+    }
+
+    private void ShowNext()
+    {
+        int next = openNum;
+        openNum += 1;
+        Show(TypeAt(next), awardNums != null && next < awardNums.Length ? awardNums[next] : "0", 0, 0, true);
     }
 
     private IEnumerator<Wait> IGold(ulong num)
@@ -134,6 +152,7 @@ public sealed class CC_Gain : CC_UIParent
     {
         GameAdvert.instance?.DestroyBanner();
         CC_Main.instance?.OnAddGold(0);
+        CC_Main.instance?.OnEveryDayFirstGame();
         if (awardTypes == null || awardNums == null || openNum >= awardTypes.Length)
         {
             awardTypes = awardNums = null;
@@ -141,9 +160,8 @@ public sealed class CC_Gain : CC_UIParent
             return;
         }
 
-        int next = openNum;
         CC_UIManager.OpenUI(UIs.UI_Gain, UIs.UI_None);
-        Init(TypeAt(next), next < awardNums.Length ? awardNums[next] : "0", 0, 0, true);
+        ShowNext();
     }
 
     private int TypeAt(int i) => awardTypes != null && int.TryParse(awardTypes[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 0;

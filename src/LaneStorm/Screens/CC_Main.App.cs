@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 
@@ -42,9 +43,16 @@ public sealed partial class CC_Main
             return false;
         }
 
-        return !IsNewbie && CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None) != null;
+        SceneObject? screen = IsNewbie ? null : CC_UIManager.OpenUI(UIs.UI_OffLine, UIs.UI_None);
+        screen?.GetComponent<CC_OffLine>()?.Init(0);
+        return screen != null;
     }
 
     /// <summary>The announcement of that id; false when there is no announcement screen.</summary>
-    private static bool OpenAnnouncement(int id) => CC_UIManager.OpenUI(UIs.UI_Announ, UIs.UI_None) != null;
+    private static bool OpenAnnouncement(int id)
+    {
+        SceneObject? screen = CC_UIManager.OpenUI(UIs.UI_Announ, UIs.UI_None);
+        screen?.GetComponent<CC_Announ>()?.Init(id);
+        return screen != null;
+    }
 }

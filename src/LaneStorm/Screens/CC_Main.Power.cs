@@ -66,7 +66,7 @@ public sealed partial class CC_Main
             OnAddPower((int)((double)d / StaticData.powerTime), 0);
             if (UserData.GetPower() == before)
             {
-                // Nothing could be added (an empty table of power, say): no second pass.
+                // A pass that adds nothing would call itself for ever; it stops here instead.
                 m_RecoverPower_Obj.SetActive(false);
             }
 

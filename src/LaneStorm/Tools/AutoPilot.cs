@@ -36,6 +36,7 @@ public sealed class AutoPilot : Component
     private PilotBrain? _brain;
     private PilotHub? _hub;
     private PilotGarage? _garage;
+    private PilotDaily? _daily;
     private Phase _phase;
     private float _phaseTime;
     private bool _acted;
@@ -69,7 +70,8 @@ public sealed class AutoPilot : Component
         }
 
         CC_Game game = CC_Game.instance;
-        Phase phase = PhaseOf(game);
+        _daily ??= Obj.GetComponent<PilotDaily>();
+        Phase phase = _daily is { Busy: true } ? Phase.Other : PhaseOf(game);
         if (phase != _phase)
         {
             Log.Write($"Pilot: {_phase} -> {phase}");
@@ -83,7 +85,7 @@ public sealed class AutoPilot : Component
         }
 
         _garage ??= new PilotGarage(b => Press(pointer, b));
-        if (phase is not (Phase.Advert or Phase.Gain) && _garage.Act(World.Time.UnscaledDeltaTime, phase == Phase.Hub && _phaseTime >= HubDelay))
+        if (phase is not (Phase.Advert or Phase.Gain) && _daily is not { Busy: true } && _garage.Act(World.Time.UnscaledDeltaTime, phase == Phase.Hub && _phaseTime >= HubDelay))
         {
             return;
         }

@@ -48,6 +48,14 @@ public sealed record RunReport
 
     public int TrialRuns { get; init; }
 
+    public int SignInsClaimed { get; init; }
+
+    public ulong OfflineGoldCollected { get; init; }
+
+    public int AchievementStepsDrawn { get; init; }
+
+    public int AnnouncementsDrawn { get; init; }
+
     /// <summary>Real seconds the world was stepped by: simulated headless, the clock's in a window.</summary>
     public double GameSeconds { get; init; }
 
@@ -69,7 +77,7 @@ public sealed record RunReport
     public IReadOnlyList<string> Exceptions { get; init; } = Array.Empty<string>();
 
     /// <summary>The figures of a finished host run; the tally is null when nothing was counted.</summary>
-    public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes, HubTally? hub = null)
+    public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes, HubTally? hub = null, DailyTally? daily = null)
     {
         long frames = world.Time.FrameCount;
         return new RunReport
@@ -93,6 +101,10 @@ public sealed record RunReport
             BossGiftBoxesOpened = tally?.Garage.BossGiftBoxesOpened ?? 0,
             DronesOwned = GarageTally.DronesOwned,
             TrialRuns = tally?.Garage.TrialRuns ?? 0,
+            SignInsClaimed = daily?.SignInsClaimed ?? 0,
+            OfflineGoldCollected = daily?.OfflineGoldCollected ?? 0,
+            AchievementStepsDrawn = daily?.AchievementStepsDrawn ?? 0,
+            AnnouncementsDrawn = daily?.AnnouncementsDrawn ?? 0,
             GameSeconds = world.Time.UnscaledTime,
             WallSeconds = wallSeconds,
             Frames = frames,

@@ -97,6 +97,26 @@ public class GainTests
         Assert.Null(Gain.awardTypes);
     }
 
+    [Fact]
+    public void AnAwardFromAnotherScreenDuringAListLeavesTheListsNextAward()
+    {
+        using ScreenFixture f = Scene();
+        ulong before = UserData.GetGoldNum();
+        CC_UIManager.OpenUI(UIs.UI_Gain, UIs.UI_None);
+        Gain.Init_2("0/0", "100/20");
+        f.Step(0.3f);
+
+        Open(0, "5", isConfirm: true);
+        f.Step(0.3f);
+        Gain.OnClickConfirm_Btn();
+        f.Step(0.3f);
+        Assert.True(CC_UIManager.GetUi(UIs.UI_Gain)!.ActiveSelf);
+        Gain.OnClickConfirm_Btn();
+
+        Assert.False(CC_UIManager.GetUi(UIs.UI_Gain)!.ActiveSelf);
+        Assert.Equal(before + 125, UserData.GetGoldNum());
+    }
+
     [Theory]
     [InlineData(0, TextKeys.GainTitle)]
     [InlineData(1, TextKeys.GainVipTitle)]

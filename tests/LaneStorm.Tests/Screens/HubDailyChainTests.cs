@@ -20,7 +20,13 @@ public class HubDailyChainTests
             UserData.SetGameModeAndLevel(1, 6);
         });
         f.ToHub();
-        f.Restart(away);
+
+        // The first start answered the welcome and took the sign-in; this start finds both open again.
+        f.Restart(away, () =>
+        {
+            UserData.SetIsSign(0);
+            LaneStorm.Engine.Loop.World.Current!.Prefs!.SetInt(UserData.IsDrawAnnounAwardPrefix + "1", 0);
+        });
         f.Step(HubFixture.Frame);
         var probes = new Dictionary<UIs, ProbeScreen>();
         SceneObject root = CC_UIManager.GetUi(UIs.UI_Main)!.Parent!;

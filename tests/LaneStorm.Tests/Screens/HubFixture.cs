@@ -69,10 +69,39 @@ public sealed class HubFixture : IDisposable
         World = Build(beforeStart);
     }
 
-    /// <summary>Through the loading screen to the hub, and the daily chain over.</summary>
+    /// <summary>Through the loading screen to the hub, and the daily chain over: its screens are answered as a player would.</summary>
     public void ToHub()
     {
-        Assert.True(StepUntil(() => CC_Main.instance is { isStart: false, isMain: true } main && main.Obj.ActiveSelf, 5), "the hub did not come up");
+        Assert.True(StepUntil(() => AnswerDailyScreen() && CC_Main.instance is { isStart: false, isMain: true } main && main.Obj.ActiveSelf, 10), "the hub did not come up");
+    }
+
+    // Presses the button of the topmost of the daily chain's screens (or the reward-gain screen over them), if one
+    // is up; true when none is.
+    private bool AnswerDailyScreen()
+    {
+        UIs[] daily = [UIs.UI_Gain, UIs.UI_Announ, UIs.UI_SignIn, UIs.UI_OffLine];
+        UIs? top = daily.Where(Shown).OrderByDescending(id => CC_UIManager.GetUi(id)!.GetSiblingIndex()).Select(id => (UIs?)id).FirstOrDefault();
+        SceneObject? button = top switch
+        {
+            UIs.UI_Gain => CC_UIManager.GetUi(UIs.UI_Gain)!.GetComponent<CC_Gain>()!.m_Confirm_Btn_Obj,
+            UIs.UI_Announ => CC_Announ.instance!.m_Draw_Btn_Obj.ActiveSelf ? CC_Announ.instance.m_Draw_Btn_Obj : CC_Announ.instance.m_Confirm_Btn_obj,
+            UIs.UI_SignIn => CC_SignIn.instance!.m_Panel_Obj_2.ActiveSelf ? CC_SignIn.instance.m_Confirm_Btn_Obj : CC_SignIn.instance.m_Close_Btn_Obj,
+            UIs.UI_OffLine => CC_UIManager.GetUi(UIs.UI_OffLine)!.GetComponent<CC_OffLine>()!.m_Close_Btn_Obj,
+            _ => null,
+        };
+        if (top == null)
+        {
+            return true;
+        }
+
+        // The gain screen shows its confirm a moment after it opens.
+        if (button is { ActiveInHierarchy: true })
+        {
+            Click(button);
+        }
+
+        Step(0.3f);
+        return false;
     }
 
     public void Step(float seconds)

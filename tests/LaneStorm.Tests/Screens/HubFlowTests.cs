@@ -147,4 +147,35 @@ public class HubFlowTests
         Assert.Equal(label, Main.m_StartGame_Btn_Obj.GetChild(0).GetComponent<LaneStorm.Engine.UI.UiText>()!.Text);
         Assert.Equal(boss, Main.m_StartGame_Btn_Obj.GetChild(1).ActiveSelf);
     }
+
+    [Fact]
+    public void TheTopBarComesUpWithTheHubShowingTheKeysHeldAndHidesThemDuringARun()
+    {
+        using var f = new HubFixture(() => UserData.SetKeyNum(2));
+        f.ToHub();
+        CC_Top top = CC_Top.instance!;
+
+        Assert.True(top.Obj.ActiveSelf);
+        Assert.Equal(Main.Obj.GetSiblingIndex() + 1, top.Obj.GetSiblingIndex());
+        Assert.Equal([true, true, false], Enumerable.Range(0, 3).Select(i => top.m_Key_List_Tra.GetChild(i).ActiveSelf));
+
+        f.Click(Main.m_StartGame_Btn_Obj);
+        Assert.True(f.StepUntil(() => HubFixture.Game.isPlay, 3));
+        f.Step(0.1f);
+        Assert.False(top.m_Key_Obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void GoldComingInShowsItsBurstAndTheCounter()
+    {
+        using HubFixture f = Hub(0, 1);
+        int before = Main.m_Gold_Obj.ChildCount;
+
+        Main.OnAddGold(1500);
+
+        Assert.Equal(before + 1, Main.m_Gold_Obj.ChildCount);
+        Assert.Equal(CC_Config.OnNumConversions(UserData.GetGoldNum(), 2), Main.m_Gold_Text.Text);
+        f.Step(1f);
+        Assert.Equal(before, Main.m_Gold_Obj.ChildCount);
+    }
 }
