@@ -120,6 +120,7 @@ public static class GameApp
             RegularFonts = new[] { Font("DejaVuSans.ttf"), Font("DroidSansFallbackFull.ttf") },
             BoldFonts = new[] { Font("DejaVuSans-Bold.ttf"), Font("DroidSansFallbackFull.ttf") },
             DevicePointer = !options.Autoplay,
+            FixedStep = options.FixedStep,
         };
     }
 

@@ -16,6 +16,8 @@ public sealed record GameOptions
           --screenshot-every SECONDS DIR
                               in a window, also write a PNG every SECONDS of wall-clock time into DIR
           --seed N            seed the game's random draws
+          --fixed-step        in a window, step 1/60 s per frame and draw each step; --seconds and
+                              --screenshot-every count those steps, so a seeded run repeats exactly
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
           --verbose           also log debug lines (the full text of every table)
@@ -42,6 +44,8 @@ public sealed record GameOptions
     public bool Help { get; init; }
 
     public bool Autoplay { get; init; }
+
+    public bool FixedStep { get; init; }
 
     public string? ReportPath { get; init; }
 
@@ -80,6 +84,9 @@ public sealed record GameOptions
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--fixed-step":
+                    o = o with { FixedStep = true };
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };

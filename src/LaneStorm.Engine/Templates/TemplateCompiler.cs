@@ -5,6 +5,7 @@ using System.Reflection;
 using System.Text.Json;
 using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Engine.Templates;
 
@@ -15,16 +16,18 @@ namespace LaneStorm.Engine.Templates;
 /// </summary>
 internal sealed class TemplateCompiler
 {
-    private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    internal static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
-    private static readonly HashSet<string> NestedKeys = new(StringComparer.Ordinal) { "template", "name", "active", "position", "rotation", "scale" };
+    private static readonly HashSet<string> NestedKeys = new(StringComparer.Ordinal) { "template", "name", "active", "position", "rotation", "scale", "size" };
+    private static readonly JsonElement ZeroPair = JsonElementOf("[0, 0]");
+    private static readonly JsonElement OnePair = JsonElementOf("[1, 1]");
 
     private readonly ResourceLoader _loader;
     private readonly List<TemplateNode> _nodes = new();
     private readonly List<string> _fullPaths = new();
     private readonly List<string> _refPaths = new();
     private readonly Dictionary<string, int> _byRefPath = new(StringComparer.Ordinal);
-    private readonly List<(ComponentPlan Plan, JsonElement Json, string ObjectPath)> _pending = new();
+    private readonly List<PendingMembers> _pending = new();
     private readonly List<TemplateLink> _links = new();
     private readonly List<TemplateFault> _missing = new();
     private readonly string _file;
@@ -37,6 +40,9 @@ internal sealed class TemplateCompiler
     }
 
     public ResourceLoader Loader => _loader;
+
+    /// <summary>A compiler with no objects, for checking values outside any template (styles).</summary>
+    internal static TemplateCompiler ForValues(ResourceLoader loader, string file) => new(loader, file);
 
     public static Template Compile(ResourceLoader loader, string path, string json)
     {
@@ -108,12 +114,15 @@ internal sealed class TemplateCompiler
         int layer = 0;
         Vector3 position = Vector3.Zero, scale = Vector3.One;
         float rotation = 0;
-        JsonElement? components = null, children = null;
+        JsonElement? components = null, children = null, size = null;
         foreach (JsonProperty p in e.EnumerateObject())
         {
             switch (p.Name)
             {
                 case "name":
+                    break;
+                case "size":
+                    size = p.Value;
                     break;
                 case "active":
                     active = ReadBool(p.Value, path, p.Name);
@@ -149,10 +158,22 @@ internal sealed class TemplateCompiler
         {
             foreach (JsonElement c in list.EnumerateArray())
             {
-                ComponentPlan plan = ReadComponent(c, path);
+                (ComponentPlan plan, Style? style) = ReadComponent(c, path);
                 plans.Add(plan);
-                _pending.Add((plan, c, path));
+                _pending.Add(new PendingMembers(plan, ComponentMembers(c, style), path));
             }
+        }
+
+        if (size is { } sz)
+        {
+            if (plans.Any(p => p.Type == typeof(UiRect)))
+            {
+                throw new TemplateException(path, "size", "the object also has a UiRect component: give its Size there");
+            }
+
+            var rect = new ComponentPlan(typeof(UiRect), Factory(typeof(UiRect)));
+            plans.Insert(0, rect);
+            _pending.Add(new PendingMembers(rect, SizeMembers(sz, path, "size"), path));
         }
 
         Add(new TemplateNode(name, active, tag, layer, position, rotation, scale, parent, plans.ToArray(), _componentCount, 0, 0));
@@ -173,26 +194,61 @@ internal sealed class TemplateCompiler
         Template inner = _loader.LoadNestedTemplate(templatePath, out string? problem, out TemplateFault? cause)
             ?? throw new TemplateException(where, "template", $"nested template '{templatePath}' {problem}") { Cause = cause };
 
-        TemplateNode root = inner.Nodes[0];
+        TemplateNode[] nodes = inner.Nodes.ToArray();
+        Dictionary<string, int> innerPaths = RefPaths(nodes);
+        var edits = new List<ComponentEdit>();
         foreach (JsonProperty p in e.EnumerateObject())
         {
-            root = p.Name switch
+            if (p.Name == "template")
             {
-                "template" => root,
-                "name" => root with { Name = ReadName(e, where) },
-                "active" => root with { Active = ReadBool(p.Value, where, p.Name) },
-                "position" => root with { Position = ReadVector(p.Value, where, p.Name, 0f) },
-                "rotation" => root with { Rotation = ReadFloat(p.Value, where, p.Name) },
-                "scale" => root with { Scale = ReadScale(p.Value, where) },
-                _ => throw new TemplateException(where, p.Name, $"a nested template entry takes only {string.Join(", ", NestedKeys)}"),
-            };
+                continue;
+            }
+
+            // "Child/Path/key": the key on an object of the nested template; no slash: on its root.
+            int slash = p.Name.LastIndexOf('/');
+            string key = slash < 0 ? p.Name : p.Name[(slash + 1)..];
+            int target = 0;
+            if (slash >= 0 && !innerPaths.TryGetValue(p.Name[..slash], out target))
+            {
+                throw new TemplateException(where, p.Name, $"nested template '{templatePath}' has no object '{p.Name[..slash]}'");
+            }
+
+            TemplateNode n = nodes[target];
+            switch (key)
+            {
+                case "name":
+                    nodes[target] = n with { Name = ReadNameValue(p.Value, where) };
+                    break;
+                case "active":
+                    nodes[target] = n with { Active = ReadBool(p.Value, where, p.Name) };
+                    break;
+                case "position":
+                    nodes[target] = n with { Position = ReadVector(p.Value, where, p.Name, 0f) };
+                    break;
+                case "rotation":
+                    nodes[target] = n with { Rotation = ReadFloat(p.Value, where, p.Name) };
+                    break;
+                case "scale":
+                    nodes[target] = n with { Scale = ReadScale(p.Value, where) };
+                    break;
+                case "size":
+                    foreach ((string member, JsonElement value) in SizeMembers(p.Value, where, p.Name))
+                    {
+                        EditFor(edits, target, nameof(UiRect), p.Name).Set(member, value, where, p.Name);
+                    }
+
+                    break;
+                default:
+                    AddMemberEdit(edits, target, key, p, where);
+                    break;
+            }
         }
 
         int objectOffset = _nodes.Count;
         int componentOffset = _componentCount;
-        for (int i = 0; i < inner.Nodes.Count; i++)
+        for (int i = 0; i < nodes.Length; i++)
         {
-            TemplateNode n = i == 0 ? root : inner.Nodes[i];
+            TemplateNode n = nodes[i];
             Add(n with
             {
                 Parent = n.Parent < 0 ? parent : n.Parent + objectOffset,
@@ -203,6 +259,107 @@ internal sealed class TemplateCompiler
         }
 
         _componentCount += inner.ComponentCount;
+        foreach (ComponentEdit edit in edits)
+        {
+            ApplyEdit(edit, objectOffset + edit.Node);
+        }
+    }
+
+    private static void AddMemberEdit(List<ComponentEdit> edits, int target, string key, JsonProperty p, string where)
+    {
+        int dot = key.IndexOf('.');
+        if (dot < 0 && p.Value.ValueKind == JsonValueKind.Object)
+        {
+            // "Child/Component": { members }, as a component entry without its type.
+            ComponentEdit whole = EditFor(edits, target, key, p.Name);
+            foreach (JsonProperty m in p.Value.EnumerateObject())
+            {
+                whole.Set(m.Name, m.Value, where, p.Name);
+            }
+
+            return;
+        }
+
+        if (dot <= 0 || dot == key.Length - 1)
+        {
+            throw new TemplateException(where, p.Name,
+                $"a nested template entry takes only {string.Join(", ", NestedKeys)} and overrides: \"Component.Member\", \"Child/Component.Member\", \"Child/Component\": {{ members }} or \"Child/active\" (and the other transform keys)");
+        }
+
+        EditFor(edits, target, key[..dot], p.Name).Set(key[(dot + 1)..], p.Value, where, p.Name);
+    }
+
+    private static ComponentEdit EditFor(List<ComponentEdit> edits, int node, string component, string key)
+    {
+        foreach (ComponentEdit edit in edits)
+        {
+            if (edit.Node == node && edit.Component == component)
+            {
+                return edit;
+            }
+        }
+
+        var made = new ComponentEdit(node, component, key);
+        edits.Add(made);
+        return made;
+    }
+
+    /// <summary>Gives the object its own copy of the component's plan, whose members the entry's overrides replace.</summary>
+    private void ApplyEdit(ComponentEdit edit, int index)
+    {
+        TemplateNode n = _nodes[index];
+        string path = _fullPaths[index];
+        int c = Array.FindIndex(n.Components, plan => IsNamed(plan.Type, edit.Component));
+        if (c < 0)
+        {
+            throw new TemplateException(path, edit.Key, $"object '{path}' has no {edit.Component} component to override");
+        }
+
+        ComponentPlan old = n.Components[c];
+        var members = new List<KeyValuePair<string, JsonElement>>();
+        if (edit.StyleName is { } styleName)
+        {
+            members.AddRange(FindStyle(styleName, old.Type, path).Members);
+        }
+
+        foreach (KeyValuePair<string, JsonElement> m in edit.Members)
+        {
+            members.RemoveAll(x => x.Key == m.Key);
+            members.Add(m);
+        }
+
+        var copy = new ComponentPlan(old.Type, old.Create) { Members = old.Members };
+        var plans = (ComponentPlan[])n.Components.Clone();
+        plans[c] = copy;
+        _nodes[index] = n with { Components = plans };
+        _pending.Add(new PendingMembers(copy, members, path) { Override = true, Inherited = old.Members, ObjectBase = n.ObjectBase, ComponentBase = n.ComponentBase });
+    }
+
+    private static bool IsNamed(Type type, string name)
+    {
+        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            if (t.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Paths from the root by the objects' own names, as a nested template's overrides name them.</summary>
+    private static Dictionary<string, int> RefPaths(TemplateNode[] nodes)
+    {
+        var paths = new string[nodes.Length];
+        var byPath = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 1; i < nodes.Length; i++)
+        {
+            paths[i] = nodes[i].Parent == 0 ? nodes[i].Name : $"{paths[nodes[i].Parent]}/{nodes[i].Name}";
+            byPath.TryAdd(paths[i], i);
+        }
+
+        return byPath;
     }
 
     private void Add(TemplateNode n)
@@ -217,7 +374,7 @@ internal sealed class TemplateCompiler
         _byRefPath.TryAdd(refPath, index);
     }
 
-    private static ComponentPlan ReadComponent(JsonElement c, string path)
+    private (ComponentPlan Plan, Style? Style) ReadComponent(JsonElement c, string path)
     {
         if (c.ValueKind != JsonValueKind.Object)
         {
@@ -225,48 +382,129 @@ internal sealed class TemplateCompiler
         }
 
         CheckDuplicateKeys(c, path);
-        if (!c.TryGetProperty("type", out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
+        bool hasType = c.TryGetProperty("type", out JsonElement typeName);
+        bool hasStyle = c.TryGetProperty("style", out JsonElement styleName);
+        if (hasType && typeName.ValueKind != JsonValueKind.String || !hasType && !hasStyle)
         {
-            throw new TemplateException(path, "components", "a component entry needs a \"type\" string");
+            throw new TemplateException(path, "components", "a component entry needs a \"type\" string (or a \"style\" that gives it)");
         }
 
-        string name = typeName.GetString()!;
-        Type type = TemplateTypes.Find(name, out string? problem) ?? throw new TemplateException(path, "type", problem!);
-        if (type.GetConstructor(Type.EmptyTypes) == null)
+        Type? type = null;
+        if (hasType)
         {
-            throw new TemplateException(path, "type", $"{name} has no public parameterless constructor");
+            string name = typeName.GetString()!;
+            type = TemplateTypes.Find(name, out string? problem) ?? throw new TemplateException(path, "type", problem!);
         }
 
-        return new ComponentPlan(type, Factories.GetOrAdd(type, static t => Expression.Lambda<Func<Component>>(Expression.New(t)).Compile()));
+        Style? style = null;
+        if (hasStyle)
+        {
+            string label = type == null ? "style" : $"{type.Name}.style";
+            string styleText = styleName.ValueKind == JsonValueKind.String ? styleName.GetString()! : throw new TemplateException(path, label, $"expected a style name, got {Describe(styleName)}");
+            style = FindStyle(styleText, type, path);
+            type ??= style.Type;
+        }
+
+        if (type!.GetConstructor(Type.EmptyTypes) == null)
+        {
+            throw new TemplateException(path, "type", $"{type.Name} has no public parameterless constructor");
+        }
+
+        return (new ComponentPlan(type, Factory(type)), style);
+    }
+
+    private static Func<Component> Factory(Type type) =>
+        Factories.GetOrAdd(type, static t => Expression.Lambda<Func<Component>>(Expression.New(t)).Compile());
+
+    /// <summary>The named style, which must suit the component type (null: any, the style then gives the type).</summary>
+    private Style FindStyle(string name, Type? type, string path)
+    {
+        string label = type == null ? "style" : $"{type.Name}.style";
+        StyleSheet sheet = _loader.LoadStyles()
+            ?? throw new TemplateException(path, label, $"style '{name}': the styles file '{_loader.StylesPath}.json' could not be loaded");
+        Style style = sheet.Find(name) ?? throw new TemplateException(path, label, $"no style '{name}' in '{sheet.File}'");
+        return type == null || style.Type.IsAssignableFrom(type)
+            ? style
+            : throw new TemplateException(path, label, $"style '{name}' is for {style.Type.Name}, not {type.Name}");
+    }
+
+    /// <summary>A component entry's members: its style's first, then its own, which win.</summary>
+    private static List<KeyValuePair<string, JsonElement>> ComponentMembers(JsonElement c, Style? style)
+    {
+        var members = new List<KeyValuePair<string, JsonElement>>();
+        if (style != null)
+        {
+            members.AddRange(style.Members);
+        }
+
+        foreach (JsonProperty p in c.EnumerateObject())
+        {
+            if (p.Name is "type" or "style")
+            {
+                continue;
+            }
+
+            members.RemoveAll(m => m.Key == p.Name);
+            members.Add(new KeyValuePair<string, JsonElement>(p.Name, p.Value));
+        }
+
+        return members;
+    }
+
+    /// <summary>"size": [width, height] for a UiRect of that size, or "fill" for one stretched over its parent.</summary>
+    private static List<KeyValuePair<string, JsonElement>> SizeMembers(JsonElement v, string path, string member)
+    {
+        if (v.ValueKind == JsonValueKind.String && v.GetString() == "fill")
+        {
+            return new() { new("AnchorMin", ZeroPair), new("AnchorMax", OnePair), new("Size", ZeroPair) };
+        }
+
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2)
+        {
+            return new() { new("Size", v) };
+        }
+
+        throw new TemplateException(path, member, $"expected [width, height] or \"fill\", got {Describe(v)}");
+    }
+
+    private static JsonElement JsonElementOf(string json)
+    {
+        using JsonDocument doc = JsonDocument.Parse(json);
+        return doc.RootElement.Clone();
     }
 
     // ---- members ----
 
     private void CompileMembers()
     {
-        foreach ((ComponentPlan plan, JsonElement json, string objectPath) in _pending)
+        foreach (PendingMembers pending in _pending)
         {
+            ComponentPlan plan = pending.Plan;
             MemberMap members = MemberMap.For(plan.Type);
             IReadOnlyList<string> required = members.Required(plan.Create);
             var setters = new List<MemberSetter>();
-            foreach (JsonProperty p in json.EnumerateObject())
+            foreach (MemberSetter kept in pending.Inherited)
             {
-                if (p.Name == "type")
+                if (!pending.Members.Exists(m => m.Key == kept.Name))
                 {
-                    continue;
+                    setters.Add(kept);
                 }
+            }
 
-                string member = $"{plan.Type.Name}.{p.Name}";
-                MemberSlot slot = members.Find(p.Name)
+            string objectPath = pending.ObjectPath;
+            foreach ((string name, JsonElement json) in pending.Members)
+            {
+                string member = $"{plan.Type.Name}.{name}";
+                MemberSlot slot = members.Find(name)
                     ?? throw new TemplateException(objectPath, member, $"{plan.Type.Name} has no public field or settable property of that name");
-                if (p.Value.ValueKind == JsonValueKind.Null && required.Contains(p.Name))
+                if (json.ValueKind == JsonValueKind.Null && required.Contains(name))
                 {
                     throw new TemplateException(objectPath, member, RequiredProblem);
                 }
 
                 int missing = _missing.Count, links = _links.Count;
-                ValueSource value = ValueCompiler.Compile(slot.Type, p.Value, this, objectPath, member);
-                if (required.Contains(p.Name))
+                ValueSource value = Rebase(ValueCompiler.Compile(slot.Type, json, this, objectPath, member), pending.ObjectBase, pending.ComponentBase);
+                if (required.Contains(name))
                 {
                     // A needed image or clip that is not there leaves the member as unset as no value would; a
                     // needed template is only known to be there once links resolve, so its link remembers.
@@ -283,14 +521,25 @@ internal sealed class TemplateCompiler
 
                 if (slot.Member.GetCustomAttribute<EveryKeyAttribute>() is { } keyed)
                 {
-                    CheckKeys(keyed, slot.Type, p.Value, objectPath, member);
+                    CheckKeys(keyed, slot.Type, json, pending.ObjectPath, member);
                 }
 
-                setters.Add(new MemberSetter(p.Name, slot.Setter, value));
+                setters.Add(new MemberSetter(name, slot.Setter, value));
             }
 
             plan.Members = setters.ToArray();
-            CheckRequired(required, json, plan.Type.Name, objectPath);
+
+            // An override lands on a part whose own entry was checked; it may replace needed members, not drop them.
+            if (!pending.Override)
+            {
+                foreach (string name in required)
+                {
+                    if (!pending.Members.Exists(m => m.Key == name))
+                    {
+                        throw new TemplateException(objectPath, $"{plan.Type.Name}.{name}", RequiredProblem);
+                    }
+                }
+            }
         }
     }
 
@@ -306,6 +555,15 @@ internal sealed class TemplateCompiler
             }
         }
     }
+
+    /// <summary>
+    /// An override's references are paths in the template that wrote it, not in the nested one it lands on: its
+    /// value sees the scope of that template, whose offset is the node's base less the base the node had there.
+    /// </summary>
+    private static ValueSource Rebase(ValueSource value, int objectBase, int componentBase) =>
+        objectBase == 0 && componentBase == 0
+            ? value
+            : s => value(s with { ObjectBase = s.ObjectBase - objectBase, ComponentBase = s.ComponentBase - componentBase });
 
     // Runs after the value compiled, so the entries are records and their keys valid names or numbers.
     private static void CheckKeys(EveryKeyAttribute keyed, Type listType, JsonElement list, string objectPath, string member)
@@ -367,6 +625,11 @@ internal sealed class TemplateCompiler
             throw new TemplateException(where, "name", "an object needs a name");
         }
 
+        return ReadNameValue(v, where);
+    }
+
+    private static string ReadNameValue(JsonElement v, string where)
+    {
         string name = ReadString(v, where, "name");
         return name.Length == 0 || name.Contains('/') || name == "."
             ? throw new TemplateException(where, "name", $"'{name}' is not a usable object name (empty, \".\" or containing \"/\")")

@@ -8,6 +8,7 @@ using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 
 namespace LaneStorm.Engine.Templates;
 
@@ -91,6 +92,19 @@ internal static class ValueCompiler
             return c.HasValue ? Const(c.Value) : throw Expected("a colour \"#RRGGBB\" or \"#RRGGBBAA\"", v, obj, member);
         }
 
+        if (type == typeof(Border) && v.ValueKind == JsonValueKind.Number)
+        {
+            float side = TemplateCompiler.ReadFloat(v, obj, member);
+            return Const(new Border { Left = side, Bottom = side, Right = side, Top = side });
+        }
+
+        if (type == typeof(UiCall) && v.ValueKind == JsonValueKind.String)
+        {
+            // A handler name alone: a method on the root of the template that wrote it.
+            string method = v.GetString()!;
+            return s => new UiCall { Target = s.Objects[s.ObjectBase], Method = method };
+        }
+
         if (type == typeof(SceneObject))
         {
             int index = owner.FindObject(ReferencePath(v, "ref", obj, member), obj, member);
@@ -128,6 +142,12 @@ internal static class ValueCompiler
             return Sequence(ArrayOfMethod, type.GetElementType()!, v, owner, obj, member);
         }
 
+        if (IsListType(type) && type.GetGenericArguments()[0] == typeof(UiCall) && v.ValueKind == JsonValueKind.String)
+        {
+            ValueSource call = Compile(typeof(UiCall), v, owner, obj, member);
+            return s => new List<UiCall> { (UiCall)call(s)! };
+        }
+
         if (IsListType(type))
         {
             return Sequence(ListOfMethod, type.GetGenericArguments()[0], v, owner, obj, member);
@@ -145,15 +165,21 @@ internal static class ValueCompiler
 
     // ---- references ----
 
+    /// <summary>A path as <c>{ "ref": "A/B" }</c> (or "template", "sprite", "clip") or, the member's type telling which, as the string alone.</summary>
     private static string ReferencePath(JsonElement v, string form, string obj, string member)
     {
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            return v.GetString()!;
+        }
+
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty(form, out JsonElement path)
             && path.ValueKind == JsonValueKind.String && v.EnumerateObject().Count() == 1)
         {
             return path.GetString()!;
         }
 
-        throw Expected($"{{ \"{form}\": \"path\" }}", v, obj, member);
+        throw Expected($"a path or {{ \"{form}\": \"path\" }}", v, obj, member);
     }
 
     // ---- numbers ----
@@ -190,7 +216,7 @@ internal static class ValueCompiler
         string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
         if (text != null && text.Length > 0 && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(type, text, false, out object? value))
         {
-            return value!;
+            return value;
         }
 
         throw Expected($"a {type.Name} name ({string.Join(", ", Enum.GetNames(type))}) or number", v, obj, member);

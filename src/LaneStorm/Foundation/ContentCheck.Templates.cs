@@ -38,6 +38,17 @@ public sealed partial class ContentCheck
         var screens = new List<(string Path, SceneObject Root)>();
         foreach (string path in TemplatePaths(resources.Root))
         {
+            // The styles file beside the designs is no template; its own check names the style and member.
+            if (path == resources.StylesPath)
+            {
+                if (resources.CheckStyles() is { } styles)
+                {
+                    issues.Add(new ContentIssue(styles.File, styles.ObjectPath ?? "(file)", styles.Member ?? "(file)", styles.Problem));
+                }
+
+                continue;
+            }
+
             string file = path + ".json";
             Template? template = resources.LoadTemplate(path, out TemplateFault? fault);
             if (template == null)
@@ -89,12 +100,12 @@ public sealed partial class ContentCheck
         {
             switch (c)
             {
-                case TextNode:
+                case TextNode node:
                     foreach ((Lang lang, Dictionary<string, string> inLang) in texts)
                     {
-                        if (!inLang.TryGetValue(o.Name, out string? text) || text.Length == 0)
+                        if (!inLang.TryGetValue(node.TextKey, out string? text) || text.Length == 0)
                         {
-                            issues.Add(new ContentIssue(file, path, c.GetType().Name, $"the text '{o.Name}' has no {lang} text"));
+                            issues.Add(new ContentIssue(file, path, c.GetType().Name, $"the text '{node.TextKey}' has no {lang} text"));
                         }
                     }
 

@@ -36,12 +36,19 @@ public sealed partial class CC_Game
 
         yield return Wait.Seconds(0.5f);
 
+        // The drones fly with the car: on the hub the new car brings out the ones the old one had beside it.
+        bool drones = !isPlay && Player is { } old && (SceneObject.IsAlive(old.uayObj_1) || SceneObject.IsAlive(old.uayObj_2));
         LoadCar(UserData.GetCurCarEquip());
         BuildCar();
         if (Car_Obj != null)
         {
             Car_Obj.Position = new Vector3(0, StaticData.startCarPos.Y - 2, 0);
             MoveTo(Car_Obj, new Vector3(0, StaticData.startCarPos.Y, 0), 0.5f);
+        }
+
+        if (drones)
+        {
+            Player?.OnShow_CurEquipUAV_True();
         }
     }
 

@@ -58,6 +58,9 @@ public sealed class CC_OpenGift : CC_UIParent
         keyStartNum = UserData.GetKeyNum();
         UserData.SetKeyNum(0);
 
+        // The top bar redraws its keys only when shown or given one; the keys are in this screen's hands now.
+        CC_Top.instance?.OnInit_Key();
+
         award_EquipID = GiftDraw.CandidateCar(keyLottery: true);
         EquipData? car = award_EquipID > 0 ? CC_Config.GetEquipData(award_EquipID) : null;
         equipSprite = car != null ? CC_Config.LoadSprite(car.sprite) : CC_Game.instance.GoldSprite;
@@ -226,6 +229,7 @@ public sealed class CC_OpenGift : CC_UIParent
     public void OnClick_Return_Btn()
     {
         UserData.SetKeyNum(0);
+        CC_Top.instance?.OnInit_Key();
         CC_UIManager.CloseUI(Obj);
 
         // Opened over the result screen, which would otherwise stay up over the hub.

@@ -14,7 +14,7 @@ public sealed class TemplateFixture : IDisposable
     public TemplateFixture()
     {
         TemplateTypes.Register(typeof(TemplateFixture).Assembly);
-        Loader = new ResourceLoader(Folder.Root);
+        Loader = new ResourceLoader(Folder.Root) { StylesPath = $"{Prefix}/Styles" };
         World = new World(Loader, seed: 1);
         Log = new LogCapture(Prefix);
     }
@@ -35,6 +35,9 @@ public sealed class TemplateFixture : IDisposable
         Folder.Write($"{Prefix}/{name}.json", json.Replace("~/", Prefix + "/"));
         return $"{Prefix}/{name}";
     }
+
+    /// <summary>Writes the styles file the loader reads.</summary>
+    public void AddStyles(string json) => Add("Styles", json);
 
     public Template Load(string name)
     {

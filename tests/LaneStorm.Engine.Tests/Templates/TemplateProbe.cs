@@ -44,6 +44,8 @@ public sealed class TemplateProbe : Component
     public Sprite? Picture;
     public AudioClip? Sound;
 
+    public int Hits;
+
     public float Health { get; set; }
 
     public int Seed { get; init; }
@@ -58,6 +60,9 @@ public sealed class TemplateProbe : Component
 
     /// <summary>What Awake found: the buddy's label, whether the first child was active, the component found below.</summary>
     public string AwakeSaw { get; private set; } = "";
+
+    /// <summary>A handler for buttons to name.</summary>
+    public void Hit() => Hits++;
 
     protected override void Awake()
     {

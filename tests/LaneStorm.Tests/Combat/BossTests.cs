@@ -342,7 +342,9 @@ public class BossTests
             shooters.Add(s);
         }
 
-        f.Step(Frame * 10);
+        // The warm-up covers a whole measured window: a path's first use in the process (a cached lambda, a class's
+        // statics) allocates once, and with tests in parallel any test may be the first to take it.
+        f.Step(Frame * 40);
         long before = GC.GetAllocatedBytesForCurrentThread();
         f.Step(Frame * 40);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -46,6 +46,11 @@ public class TemplateLintTests
             ["UI/Bad.json: Bad/txt_b, TextNode_2: the text 'txt_b' has no Spain text", "UI/Bad.json: Bad/txt_c, TextNode: the text 'txt_c' has no Chinese text"]
         },
         {
+            // A part's label keeps its object name and gives its key.
+            ["""{ "name": "Bad", "children": [{ "name": "Label", "components": [{ "type": "TextNode_2", "Key": "txt_b" }] }] }"""],
+            ["UI/Bad.json: Bad/Label, TextNode_2: the text 'txt_b' has no Spain text"]
+        },
+        {
             ["""{ "name": "Bad", "children": [{ "name": "txt_nope", "components": [{ "type": "TextNode_2" }] }] }"""],
             [
                 "UI/Bad.json: Bad/txt_nope, TextNode_2: the text 'txt_nope' has no Chinese text", "UI/Bad.json: Bad/txt_nope, TextNode_2: the text 'txt_nope' has no English text",
@@ -69,6 +74,14 @@ public class TemplateLintTests
                 """Scenes/Bad={ "name": "Bad", "children": [{ "template": "UI/Bad" }] }""",
             ],
             ["UI/Part.json: Part, CC_Gain_3.m_Info_Text: required but not set"]
+        },
+        {
+            // The styles file is checked as styles, and a design naming one of its styles fails with it.
+            ["""UI/Styles={ "Title": { "type": "UiText", "Size": 3 } }""", """{ "name": "Bad", "components": [{ "style": "Title" }] }"""],
+            [
+                "UI/Bad.json: Bad, style: style 'Title': the styles file 'UI/Styles.json' could not be loaded",
+                "UI/Styles.json: Title, UiText.Size: UiText has no public field or settable property of that name",
+            ]
         },
         {
             ["""{ "name": "Bad", "children": [{ "template": "UI/Nowhere" }] }"""],

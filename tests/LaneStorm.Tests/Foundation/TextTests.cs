@@ -66,8 +66,11 @@ public class TextTests : IDisposable
         TextNode shown = null!;
         TextNode hidden = null!;
         TextNode missing = null!;
+        TextNode keyed = null!;
         _game.Start(holder =>
         {
+            keyed = _game.Save.World.CreateObject("Label", holder).AddComponent<TextNode>();
+            keyed.Key = "hello";
             shown = _game.Save.World.CreateObject("lines", holder).AddComponent<TextNode>();
             SceneObject panel = _game.Save.World.CreateObject("panel", holder);
             hidden = _game.Save.World.CreateObject("hello", panel).AddComponent<TextNode>();
@@ -78,10 +81,12 @@ public class TextTests : IDisposable
         Assert.Equal("One\nTwo", shown.Text);
         Assert.Equal("Hello", hidden.Text);
         Assert.Equal("", missing.Text);
+        Assert.Equal("Hello", keyed.Text);
 
         CC_Config.SetLang((int)Lang.Chinese);
         Assert.Equal("一\n二", shown.Text);
         Assert.Equal("你好", hidden.Text);
+        Assert.Equal("你好", keyed.Text);
     }
 
     [Fact]

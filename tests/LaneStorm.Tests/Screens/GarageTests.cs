@@ -220,4 +220,24 @@ public class GarageTests
         Assert.True(Garage.m_CurName_Obj.ActiveSelf);
         Assert.Equal(slot == 0, Garage.m_Choice_Img_Obj.ActiveSelf);
     }
+
+    [Fact]
+    public void TheCarPickedOnTheHubBringsOutTheDronesTheOldOneHad()
+    {
+        RunTables t = Cars(10);
+        t.Equips.Add(new() { ["id"] = 1, ["type"] = 2, ["maxnum"] = 1, ["prefab"] = "Prefabs/Drones/Drone1", ["sprite"] = "Art/Drones/Drone1" });
+        t.UAVs.Add(new() { ["id"] = 1, ["equipid"] = 1, ["odd"] = 0, ["maxProgress"] = 1 });
+        using var f = new RunFixture(t);
+        Game.OnCreateUAY();
+        f.StepGame(0.6f);
+        Assert.True(SceneObject.IsAlive(Game.Car_Obj!.GetComponent<LaneStorm.Combat.CC_Player>()!.uayObj_1));
+        CC_UIManager.OpenUI(UIs.UI_ChangeCar, UIs.UI_None);
+        f.Step(0.5f);
+
+        Tap(f, Slot(0, 2));
+        f.StepGame(0.6f);
+
+        Assert.Equal(103, Game.CurCarID);
+        Assert.True(SceneObject.IsAlive(Game.Car_Obj!.GetComponent<LaneStorm.Combat.CC_Player>()!.uayObj_1));
+    }
 }

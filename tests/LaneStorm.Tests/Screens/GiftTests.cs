@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneStorm.Engine.Device.Ads;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
@@ -34,6 +35,14 @@ public class GiftTests
     private static void OpenLottery(RunFixture f, int keys)
     {
         UserData.SetKeyNum(keys);
+        if (CC_UIManager.GetUi(UIs.UI_Top) == null)
+        {
+            SceneObject top = f.World.Instantiate("UI/Top", CC_UIManager.Instance!.Obj)!;
+            CC_UIManager.Instance.Uis[(int)UIs.UI_Top] = top;
+            top.SetActive(false);
+        }
+
+        CC_UIManager.OpenUI(UIs.UI_Top, UIs.UI_None);
         CC_UIManager.OpenUI(UIs.UI_OpenGift, UIs.UI_None);
         f.Step(RunFixture.Frame);
     }
@@ -109,6 +118,7 @@ public class GiftTests
 
         Assert.Equal(0, UserData.GetKeyNum());
         Assert.Equal(3, Lottery.keyStartNum);
+        Assert.Equal(0, CC_Top.instance!.keyNum);
         Assert.True(Lottery.m_Bottom_Tra_0.ActiveSelf);
         Assert.All(Lottery.m_Key_List.Children, k => Assert.True(k.ActiveSelf));
 

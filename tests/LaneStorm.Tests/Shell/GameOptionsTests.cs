@@ -14,6 +14,7 @@ public class GameOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.ScreenshotPath);
         Assert.False(o.Autoplay);
+        Assert.False(o.FixedStep);
         Assert.Null(o.ReportPath);
         Assert.False(o.Verbose);
         string expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LaneStorm");
@@ -26,7 +27,7 @@ public class GameOptionsTests
     public void EveryOptionTogether()
     {
         GameOptions o = GameOptions.Parse(
-            new[] { "--now", "2030-05-06 07:08", "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots", "--verbose" },
+            new[] { "--now", "2030-05-06 07:08", "--data-dir", "/tmp/ls", "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "-7", "--autoplay", "--report", "r.json", "--screenshot-every", "1.5", "shots", "--verbose", "--fixed-step" },
             out string? error)!;
 
         Assert.Null(error);
@@ -35,6 +36,7 @@ public class GameOptionsTests
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Autoplay);
+        Assert.True(o.FixedStep);
         Assert.Equal(Path.GetFullPath("r.json"), o.ReportPath);
         Assert.Equal(1.5, o.ScreenshotEvery);
         Assert.Equal(Path.GetFullPath("shots"), o.ScreenshotDir);
