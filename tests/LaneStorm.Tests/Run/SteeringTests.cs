@@ -182,25 +182,26 @@ public class SteeringTests
     [Fact]
     public void PlayingAndSteeringAllocateNothingPerFrame()
     {
-        using RunFixture f = Playing();
-        f.Step(1f);
+        // A throwaway run of the same frames first: a path's first use in the process allocates once, and with the
+        // tests side by side any test may be the first to take it.
+        _ = AllocatedWhileSteering();
 
-        // The drag is played once before it is measured: a path's first use in the process (a cached lambda, a
-        // class's statics) allocates once, and with tests in parallel any test may be the first to take it.
-        Drag(f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Drag(f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(Game.curTime > 4f);
+        Assert.Equal(0, AllocatedWhileSteering());
     }
 
-    private static void Drag(RunFixture f)
+    private static long AllocatedWhileSteering()
     {
+        using RunFixture f = Playing();
+        f.Step(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
             f.World.Pointer.Move(f.ScreenCentre + new Vector2(i % 50, -i % 30));
             f.World.Step(RunFixture.Frame);
         }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Game.curTime > 4f);
+        return allocated;
     }
 }
