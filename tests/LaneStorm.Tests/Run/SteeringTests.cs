@@ -184,14 +184,23 @@ public class SteeringTests
     {
         using RunFixture f = Playing();
         f.Step(1f);
+
+        // The drag is played once before it is measured: a path's first use in the process (a cached lambda, a
+        // class's statics) allocates once, and with tests in parallel any test may be the first to take it.
+        Drag(f);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Drag(f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Game.curTime > 4f);
+    }
+
+    private static void Drag(RunFixture f)
+    {
         for (int i = 0; i < 200; i++)
         {
             f.World.Pointer.Move(f.ScreenCentre + new Vector2(i % 50, -i % 30));
             f.World.Step(RunFixture.Frame);
         }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(Game.curTime > 4f);
     }
 }
