@@ -140,7 +140,7 @@ public sealed partial class CC_Main : CC_UIParent
             return;
         }
 
-        if (UserData.GetNewbieGuideCurStep() < CC_Config.newbie.newbieGuide.Count && StaticData.isOpenNewbieGuide != 0
+        if (UserData.GetNewbieGuideCurStep() < CC_Config.newbie.newbieGuide.Count && (StaticData.isOpenNewbieGuide != 0 || GameContext.Current.NewbieGuideOn)
             && UserData.GetGameModeAndLevel(1) < 4)
         {
             game.isNewbie = true;
