@@ -15,9 +15,15 @@ public sealed partial class CC_NewbieGuide
     /// <summary>The drone shop's hub button, under both of its names.</summary>
     private static readonly string[] DroneShopNames = ["UAV_Btn", "UAVShop_Btn"];
 
-    /// <summary>Buttons whose own handler has already acted when the press ends: the release alone completes the step.</summary>
+    /// <summary>
+    /// Buttons whose own handler has already acted when the press ends: the release alone completes the step. The
+    /// hub's upgrade buttons are among them, since a purchase may bring a video or a notice up under the finger.
+    /// </summary>
     private static readonly string[] SelfActingNames =
-        ["Receive_Btn", "Draw_Btn", "GearBuyGift_Btn", "BuyEquip_Btn", "Close_Gift_Btn", "equip_Item_0"];
+    [
+        "Receive_Btn", "Draw_Btn", "GearBuyGift_Btn", "BuyEquip_Btn", "Close_Gift_Btn", "equip_Item_0",
+        "EquipUpgrade_Btn", "UAVUpgrade_Btn", "IncomeUpgrade_Btn",
+    ];
 
     private Sequence? _hand;
 

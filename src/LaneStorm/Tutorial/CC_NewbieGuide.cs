@@ -242,12 +242,12 @@ public sealed partial class CC_NewbieGuide : CC_UIParent
     }
 
     /// <summary>
-    /// A hub step waits for the daily chain to end (its screens would come up over the hole), and a step whose
-    /// target the screen does not show yet (a button still to be unlocked) waits for it.
+    /// A hub step waits for the hub to be up, and a target step whose target the screen does not show yet (a
+    /// button still to be unlocked) waits for it.
     /// </summary>
     private bool IsReady(int id)
     {
-        if (id == (int)UIs.UI_Main && CC_Main.instance is { } main && (main.isStart || !main.isMain))
+        if (id == (int)UIs.UI_Main && CC_Main.instance is { isMain: false })
         {
             return false;
         }
@@ -280,7 +280,7 @@ public sealed partial class CC_NewbieGuide : CC_UIParent
         return null;
     }
 
-    /// <summary>An enemy still above the top edge cannot be pointed at.</summary>
+    /// <summary>An enemy still above the top edge (or past the car) cannot be pointed at.</summary>
     private bool OnScreen(Vector3 world)
     {
         if (Camera.Main is not { } camera)
@@ -289,7 +289,7 @@ public sealed partial class CC_NewbieGuide : CC_UIParent
         }
 
         Vector2 s = camera.WorldToScreen(new Vector2(world.X, world.Y));
-        return s.Y > World.ScreenHeight * 0.1f && s.Y < World.ScreenHeight * 0.6f;
+        return s.Y > World.ScreenHeight * 0.05f && s.Y < World.ScreenHeight * 0.6f;
     }
 
     private void Begin()
