@@ -141,6 +141,10 @@ public sealed class WindowHost : Game
             GraphicsMetrics drawn = GraphicsDevice.Metrics;
             _stats.AddDrawn(drawn.SpriteCount, drawn.DrawCount);
         }
+        else
+        {
+            Log.Write($"First frame done {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
+        }
 
         _lastFrameEnd = end;
         _frameStart = -1;
@@ -188,6 +192,7 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         SaveScreenshot(redraw: true);
         Log.Write(_stats.Summary());
         if (_renderer != null)
@@ -196,11 +201,11 @@ public sealed class WindowHost : Game
         }
 
         Log.Write($"Working set {Environment.WorkingSet / (1024 * 1024)} MB at the end, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB at most; GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB.");
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        long allocated = allocatedAtEnd - _allocatedAtStart;
         Log.Write($"Main thread allocated {allocated / 1024} KB over {_stats.Count} frames; {GC.CollectionCount(0)} gen-0 collections.");
         if (_allocatedAtSettled >= 0 && _steps > _settledSteps)
         {
-            long settled = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSettled;
+            long settled = allocatedAtEnd - _allocatedAtSettled;
             Log.Write($"After the first {SettledAfterSteps} frames: {settled / (_steps - _settledSteps)} bytes per frame.");
         }
         AudioService.Current.StopAll();
