@@ -90,6 +90,10 @@ public sealed partial class CC_NewbieGuide : CC_UIParent
     /// <summary>The enemy of an enemy step, once matched.</summary>
     private CC_Enemy? _enemy;
 
+    /// <summary>The loaded step's target on the screen it was last looked for on.</summary>
+    private SceneObject? _readyTarget;
+    private int _readyScreen = -1;
+
     /// <summary>The step has begun and waits for the player (its opening is over).</summary>
     public bool IsWaitingForInput => isNewbie && !isCreateAnim && !isFinish && (m_HollowOutMask_Obj.ActiveSelf || isDialogue);
 
@@ -163,6 +167,8 @@ public sealed partial class CC_NewbieGuide : CC_UIParent
         isMeet = false;
         isFinish = false;
         _enemy = null;
+        _readyTarget = null;
+        _readyScreen = -1;
         targetObj_List.Clear();
         isNewbie = false;
     }
@@ -180,7 +186,11 @@ public sealed partial class CC_NewbieGuide : CC_UIParent
 
     protected override void FixedUpdate()
     {
-        Obj.SetAsLastSibling();
+        if (Obj.Parent is { } parent && parent.GetChild(parent.ChildCount - 1) != Obj)
+        {
+            Obj.SetAsLastSibling();
+        }
+
         if (isClose && CC_Main.instance is { isMain: true } main && CurrentUiId() == (int)UIs.UI_Main)
         {
             main.Init();
@@ -208,8 +218,9 @@ public sealed partial class CC_NewbieGuide : CC_UIParent
         }
 
         int c = CurrentUiId();
-        foreach (int id in uiIDs)
+        for (int i = 0; i < uiIDs.Count; i++)
         {
+            int id = uiIDs[i];
             if (id == RunScreen && c == RunScreen)
             {
                 if (targetType == 0)
@@ -254,7 +265,14 @@ public sealed partial class CC_NewbieGuide : CC_UIParent
 
         if (guideType is 1 && targetNames.Count > 0 && targetNames[0].Length > 0)
         {
-            return FindTarget(id, targetNames[0]) is { ActiveInHierarchy: true };
+            // Looked up once per step and screen: the path lookup splits its text.
+            if (_readyScreen != id || !SceneObject.IsAlive(_readyTarget))
+            {
+                _readyScreen = id;
+                _readyTarget = FindTarget(id, targetNames[0]);
+            }
+
+            return _readyTarget is { ActiveInHierarchy: true };
         }
 
         return true;

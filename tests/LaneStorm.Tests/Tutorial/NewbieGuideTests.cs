@@ -108,6 +108,9 @@ public class NewbieGuideTests
         Assert.Equal(2, UserData.GetNewbieGuideCurStep());
         Assert.True(HubFixture.Game.isNewbie);
         Assert.Equal(CC_NewbieGuide.RunScreen, CC_NewbieGuide.CurrentUiId());
+
+        // The day roll-over holds off while the tutorial run is on.
+        Assert.True(CC_Config.IsNewbieRun());
     }
 
     [Fact]
@@ -211,5 +214,31 @@ public class NewbieGuideTests
 
         Assert.Equal([0], sent);
         Assert.Equal(1, Guide.StepsCompleted);
+    }
+
+    [Fact]
+    public void TheEnemyStepHoldsTheRunStillAroundItsEnemyAndATapDrivesOn()
+    {
+        using HubFixture f = Fresh();
+        ToStartStep(f);
+        f.Click(StartButton);
+        Assert.True(f.StepUntil(() => Guide.curStep == 2 && Guide.IsWaitingForInput, 60), "the enemy step did not come");
+
+        Assert.Equal(0, f.World.Time.TimeScale);
+        Assert.True(HubFixture.Shown(UIs.UI_Pause));
+        Assert.Same(Guide.m_TargetMash_Objs[1], Guide.targetObj);
+        Assert.NotNull(Guide.outMask.Hole);
+
+        // Typing first, then a tap anywhere goes on; the run resumes with the HUD current again.
+        Vector2 anywhere = ScreenOf(Guide.m_Dialogue_Obj);
+        Assert.True(f.StepUntil(() =>
+        {
+            Tap(f, anywhere);
+            f.Step(0.2f);
+            return Guide.curStep == 3;
+        }, 10), "the enemy step did not end");
+        Assert.Equal(1, f.World.Time.TimeScale);
+        Assert.False(HubFixture.Shown(UIs.UI_Pause));
+        Assert.Equal((int)UIs.UI_LevelUI, CC_Config.instance.temporary.uiID);
     }
 }
