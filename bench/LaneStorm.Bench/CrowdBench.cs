@@ -16,7 +16,7 @@ namespace LaneStorm.Bench;
 /// </summary>
 public static class CrowdBench
 {
-    private const int WarmUpSeconds = 5;
+    private const int WarmUpSeconds = 15;
     private const int SettleFrames = 300;
     private const int Frames = 600;
     private const float Left = -3.1f, Right = 3.1f, Bottom = -14f, Top = 12f;

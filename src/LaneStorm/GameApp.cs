@@ -48,6 +48,8 @@ public static class GameApp
             return 1;
         }
 
+        using var stopPreload = new CancellationTokenSource();
+        Task preload = Task.CompletedTask;
         bool verbose = Log.Verbose;
         Log.Verbose = options.Verbose;
         try
@@ -67,7 +69,12 @@ public static class GameApp
             }
 
             using PreferenceStore disposing = prefs;
-            var world = new World(new ResourceLoader(resourcesRoot), options.Seed) { Prefs = prefs };
+            var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
+
+            // The art is read (or rasterised) in the background while the tables load; the scene's templates
+            // then find their sprites ready or wait for the one they need.
+            preload = resources.PreloadSprites("Art", stopPreload.Token);
+            var world = new World(resources, options.Seed) { Prefs = prefs };
             AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
             StartClock(world, options);
@@ -110,6 +117,9 @@ public static class GameApp
         }
         finally
         {
+            // A start that ends early (a broken table) must not leave the preload writing into the data folder.
+            stopPreload.Cancel();
+            ResourceLoader.WaitQuietly(preload);
             DeviceEventLog.Close();
             Log.Close();
             Log.Verbose = verbose;

@@ -66,6 +66,9 @@ public sealed record GameOptions
     /// <summary>What the analytics and attribution services would have sent, one JSON object a line.</summary>
     public string EventLogPath => Path.Combine(DataDir, "analytics.jsonl");
 
+    /// <summary>Rasterised art kept between starts; deleting it only costs the next start the rasterising.</summary>
+    public string RasterCacheDir => Path.Combine(DataDir, "cache", "art");
+
     /// <summary>The options, or null with the reason when an option is unknown, lacks its value or has a bad one.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
     {

@@ -141,6 +141,10 @@ public sealed class WindowHost : Game
             GraphicsMetrics drawn = GraphicsDevice.Metrics;
             _stats.AddDrawn(drawn.SpriteCount, drawn.DrawCount);
         }
+        else
+        {
+            Log.Write($"First frame done {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
+        }
 
         _lastFrameEnd = end;
         _frameStart = -1;

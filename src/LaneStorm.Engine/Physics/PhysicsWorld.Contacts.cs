@@ -5,6 +5,11 @@ namespace LaneStorm.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private const int MinLinks = 4;
+
+    // Spare contact lists by size (a power of two, indexed by its log2).
+    private readonly Stack<ContactLink[]>?[] _linkPool = new Stack<ContactLink[]>?[32];
+
     private void FindContacts()
     {
         _stamp++;
@@ -201,17 +206,20 @@ public sealed partial class PhysicsWorld
         _pairs[last] = default;
     }
 
-    private static void AddLink(Shape s, ulong key, int pair)
+    private void AddLink(Shape s, ulong key, int pair)
     {
         if (s.LinkCount == s.Links.Length)
         {
-            Array.Resize(ref s.Links, Math.Max(4, s.Links.Length * 2));
+            ContactLink[] grown = TakeLinks(Math.Max(MinLinks, s.Links.Length * 2));
+            s.Links.AsSpan(0, s.LinkCount).CopyTo(grown);
+            GiveLinks(s.Links);
+            s.Links = grown;
         }
 
         s.Links[s.LinkCount++] = new ContactLink { Key = key, Pair = pair };
     }
 
-    private static void RemoveLink(Shape s, ulong key)
+    private void RemoveLink(Shape s, ulong key)
     {
         ContactLink[] links = s.Links;
         for (int i = 0; i < s.LinkCount; i++)
@@ -219,9 +227,34 @@ public sealed partial class PhysicsWorld
             if (links[i].Key == key)
             {
                 links[i] = links[--s.LinkCount];
-                return;
+                break;
             }
         }
+
+        // A shape out of contact hands its list back, so that lists go round the shapes instead of each new
+        // shape's first contact allocating one.
+        if (s.LinkCount == 0 && links.Length > 0)
+        {
+            GiveLinks(links);
+            s.Links = Array.Empty<ContactLink>();
+        }
+    }
+
+    private ContactLink[] TakeLinks(int size)
+    {
+        Stack<ContactLink[]>? pool = _linkPool[BitOperations.Log2((uint)size)];
+        return pool != null && pool.TryPop(out ContactLink[]? links) ? links : new ContactLink[size];
+    }
+
+    private void GiveLinks(ContactLink[] links)
+    {
+        if (links.Length == 0)
+        {
+            return;
+        }
+
+        int at = BitOperations.Log2((uint)links.Length);
+        (_linkPool[at] ??= new Stack<ContactLink[]>()).Push(links);
     }
 
     private static void MoveLink(Shape s, ulong key, int pair)

@@ -11,7 +11,11 @@ public sealed partial class ResourceLoader
     public const float SvgUnitsPerWorldUnit = 100f;
 
     private static readonly string[] ImageExtensions = { ".svg", ".png" };
-    private readonly ConcurrentDictionary<string, Sprite?> _sprites = new();
+
+    // Lazy so that a sprite asked for while the preload is rasterising it waits for that work instead of repeating it.
+    private readonly ConcurrentDictionary<string, Lazy<Sprite?>> _sprites = new();
+    private RasterCache? _rasterCache;
+    private int _rasterCacheFailed;
 
     /// <summary>
     /// How many pixels each SVG unit becomes when rasterised; raise it for sharper art on large windows.
@@ -19,8 +23,68 @@ public sealed partial class ResourceLoader
     /// </summary>
     public float RasterScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Where rasterised SVG pixels are kept between runs (null: nowhere). A folder that cannot be made or written
+    /// is worked around, never a reason for a sprite to fail.
+    /// </summary>
+    public string? RasterCacheDir
+    {
+        get => _rasterCache?.Folder;
+        set => _rasterCache = string.IsNullOrEmpty(value) ? null : new RasterCache(value);
+    }
+
     /// <summary>A sprite by path (SVG rasterised once and cached, or PNG), or null when there is none.</summary>
-    public Sprite? LoadSprite(string path) => _sprites.GetOrAdd(path, p =>
+    public Sprite? LoadSprite(string path) =>
+        _sprites.GetOrAdd(path, static (p, loader) => new Lazy<Sprite?>(() => loader.ReadSprite(p)), this).Value;
+
+    /// <summary>
+    /// Starts loading every image under <paramref name="folder"/> in the background, so that the sprites the scene
+    /// asks for next are ready or already being made; a sprite asked for meanwhile waits for its own load. The
+    /// background never waits for anyone: a path someone else has begun is skipped, so the only wait there can be
+    /// is the caller's on the background, and a few threads are left to the rest of the pool.
+    /// </summary>
+    public Task PreloadSprites(string folder, CancellationToken cancel = default)
+    {
+        string root = Path.Combine(Root, folder);
+        if (!IsSafe(folder) || !Directory.Exists(root))
+        {
+            return Task.CompletedTask;
+        }
+
+        string[] paths = Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories)
+            .Where(f => ImageExtensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(Root, f), null).Replace(Path.DirectorySeparatorChar, '/'))
+            .Distinct(StringComparer.Ordinal)
+            .ToArray();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), CancellationToken = cancel };
+        return Task.Factory.StartNew(
+            () => Parallel.ForEach(paths, options, p =>
+            {
+                var mine = new Lazy<Sprite?>(() => ReadSprite(p));
+                if (_sprites.TryAdd(p, mine))
+                {
+                    _ = mine.Value;
+                }
+            }),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for a preload to end, stopped or not; what it failed on was already logged per sprite.</summary>
+    public static void WaitQuietly(Task preload)
+    {
+        try
+        {
+            preload.Wait();
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(x => x is OperationCanceledException))
+        {
+            // Stopped on purpose.
+        }
+    }
+
+    private Sprite? ReadSprite(string p)
     {
         string? file = Resolve(p, ImageExtensions);
         if (file == null)
@@ -38,14 +102,23 @@ public sealed partial class ResourceLoader
             Log.Write($"Image '{p}' could not be read: {e.Message}");
             return null;
         }
-    });
+    }
 
     private Sprite? RasteriseSvg(string path, string file)
     {
-        using var svg = new Svg.Skia.SKSvg();
-        using (FileStream fs = File.OpenRead(file))
+        byte[] source = File.ReadAllBytes(file);
+        float scale = RasterScale;
+        RasterCache? cache = _rasterCache;
+        string? key = cache == null ? null : RasterCache.KeyOf(source, scale);
+        if (cache != null && cache.TryRead(key!) is { } cached)
         {
-            svg.Load(fs);
+            return new Sprite(path, cached, SvgUnitsPerWorldUnit * scale);
+        }
+
+        using var svg = new Svg.Skia.SKSvg();
+        using (var ms = new MemoryStream(source, writable: false))
+        {
+            svg.Load(ms);
         }
 
         SKPicture? picture = svg.Picture;
@@ -56,19 +129,25 @@ public sealed partial class ResourceLoader
         }
 
         SKRect bounds = picture.CullRect;
-        int w = Math.Max(1, (int)MathF.Ceiling(bounds.Width * RasterScale));
-        int h = Math.Max(1, (int)MathF.Ceiling(bounds.Height * RasterScale));
+        int w = Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
+        int h = Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Scale(RasterScale);
+            canvas.Scale(scale);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         }
 
-        return new Sprite(path, new ImageData(w, h, bitmap.Bytes), SvgUnitsPerWorldUnit * RasterScale);
+        var image = new ImageData(w, h, bitmap.Bytes);
+        if (cache != null && !cache.TryWrite(key!, image) && Interlocked.Exchange(ref _rasterCacheFailed, 1) == 0)
+        {
+            Log.Write($"Rasterised art cannot be kept in '{cache.Folder}' (first: '{path}'); it is rasterised again on the next start.");
+        }
+
+        return new Sprite(path, image, SvgUnitsPerWorldUnit * scale);
     }
 
     private static Sprite? DecodePng(string path, string file)

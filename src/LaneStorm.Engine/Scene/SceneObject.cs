@@ -83,7 +83,7 @@ public sealed class SceneObject
         foreach (string part in path.Split('/'))
         {
             SceneObject? next = null;
-            foreach (SceneObject c in current!._children)
+            foreach (SceneObject c in current._children)
             {
                 if (c.Name == part)
                 {
@@ -105,7 +105,7 @@ public sealed class SceneObject
 
     public int GetSiblingIndex()
     {
-        IReadOnlyList<SceneObject> siblings = Parent?._children ?? (IReadOnlyList<SceneObject>)World.Roots;
+        IReadOnlyList<SceneObject> siblings = Parent?._children ?? World.Roots;
         for (int i = 0; i < siblings.Count; i++)
         {
             if (siblings[i] == this)

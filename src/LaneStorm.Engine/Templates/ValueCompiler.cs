@@ -216,7 +216,7 @@ internal static class ValueCompiler
         string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
         if (text != null && text.Length > 0 && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(type, text, false, out object? value))
         {
-            return value!;
+            return value;
         }
 
         throw Expected($"a {type.Name} name ({string.Join(", ", Enum.GetNames(type))}) or number", v, obj, member);

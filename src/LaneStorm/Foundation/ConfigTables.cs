@@ -4,7 +4,8 @@ namespace LaneStorm.Foundation;
 
 /// <summary>
 /// Every table but the tutorial's, loaded in the fixed order, with the lists derived from them.
-/// Built once and shared read-only; <see cref="CC_Config"/> exposes the loaded set through its static members.
+/// Built once per world (its <see cref="GameContext"/> holds it) and only read; <see cref="CC_Config"/> exposes the
+/// current world's set through its static members.
 /// </summary>
 public sealed partial class ConfigTables
 {

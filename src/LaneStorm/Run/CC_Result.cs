@@ -83,9 +83,9 @@ public sealed partial class CC_Result : CC_UIParent
         string modeLevel = modeid.ToString(CultureInfo.InvariantCulture) + "_" + level;
         StatisticData? statistics = StatisticData.instance;
 
-        // The form follows the opener, but a run whose relives ran out also comes through ShowWin with form 0:
-        // analytics hear the run's own outcome, so a loss is never counted as a win.
-        bool lost = type != 0 || game.isSuccess == 2;
+        // The form follows the opener, but a run whose relives ran out also comes through ShowWin with form 0, and
+        // the boss gift's way back after a won boss level opens form 1: analytics hear the run's own outcome.
+        bool lost = game.isSuccess == 2 || (type != 0 && game.isSuccess != 1);
         if (modeid == 1 && type != 0)
         {
             award = 100;

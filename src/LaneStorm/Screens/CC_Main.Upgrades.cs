@@ -21,13 +21,22 @@ public sealed partial class CC_Main
     private UpgradeLine? _income;
 
     public UpgradeLine MainAttack => _mainAttack ??= new UpgradeLine("FreeUpgrade_MainAttack", 1, UserData.GetMainAttackLevel, UserData.SetMainAttackLevel,
-        l => CC_Config.GetUpgradePrice_MainAttack(StaticData.upgradePrice_MainAttack, l, 1500, 50, 30, 10, 5)) { Button = m_EquipUpgrade_Btn_Obj };
+        l => CC_Config.GetUpgradePrice_MainAttack(StaticData.upgradePrice_MainAttack, l, 1500, 50, 30, 10, 5))
+    {
+        Button = m_EquipUpgrade_Btn_Obj,
+    };
 
     public UpgradeLine UAVAttack => _uavAttack ??= new UpgradeLine("FreeUpgrade_UAVAttack", 2, UserData.GetUAVAttackLevel, UserData.SetUAVAttackLevel,
-        l => CC_Config.GetUpgradePrice_UAVAttack(StaticData.upgradePrice_UAVAttack, l, 1000, 50, 30, 10, 5)) { Button = m_UAVUpgrade_Btn_Obj };
+        l => CC_Config.GetUpgradePrice_UAVAttack(StaticData.upgradePrice_UAVAttack, l, 1000, 50, 30, 10, 5))
+    {
+        Button = m_UAVUpgrade_Btn_Obj,
+    };
 
     public UpgradeLine Income => _income ??= new UpgradeLine("FreeUpgrade_Income", 3, UserData.GetIncomeLevel, UserData.SetIncomeLevel,
-        l => CC_Config.GetUpgradePrice_Income(StaticData.upgradePrice_Income, l, 5000, 50, 30, 10, 5)) { Button = m_IncomeUpgrade_Btn_Obj };
+        l => CC_Config.GetUpgradePrice_Income(StaticData.upgradePrice_Income, l, 5000, 50, 30, 10, 5))
+    {
+        Button = m_IncomeUpgrade_Btn_Obj,
+    };
 
     public int mainAttackLevel => MainAttack.level;
 

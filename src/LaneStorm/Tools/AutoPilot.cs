@@ -17,7 +17,8 @@ namespace LaneStorm.Tools;
 /// Plays the game as a person would, through the pointer only: starts the next level from the hub, presses the
 /// pause screen and keeps the finger down, drags the car to the lane <see cref="PilotBrain"/> picks, takes a relive
 /// when offered (watching the rewarded video), collects the result and closes the advertisements that come up. It reads the game's state to decide but never sets it. Each step waits a
-/// moment after its screen appears, as a player's reaction would. On the hub <see cref="PilotHub"/> decides what to press.
+/// moment after its screen appears, as a player's reaction would. On the hub <see cref="PilotHub"/> decides what to press;
+/// the garage, the drone shop and the two gift screens are <see cref="PilotGarage"/>'s.
 /// </summary>
 public sealed class AutoPilot : Component
 {

@@ -123,6 +123,78 @@ public class BroadPhaseTests
     }
 
     [Fact]
+    public void ContactsStayExactWhileShapesComeAndGoAroundOneThatTouchesThemAll()
+    {
+        // A big shape in contact with a crowd whose members switch off, come back (with a new life), are
+        // destroyed and replaced: the kept pairs move about in their store every step, and each shape's list of
+        // contacts has to follow them.
+        var f = new PhysicsFixture();
+        var rnd = new RandomSource(11);
+        var open = new HashSet<(string, string)>();
+        void Track(SceneObject o)
+        {
+            PairTracker t = o.AddComponent<PairTracker>();
+            t.Open = open;
+        }
+
+        SceneObject hub = f.Circle("hub", PhysicsFixture.A, Vector2.Zero, 3f);
+        Track(hub);
+        var crowd = new List<SceneObject>();
+        int made = 0;
+        SceneObject Member() => f.Circle($"m{made++}", PhysicsFixture.B, new Vector2(rnd.Range(-4f, 4f), rnd.Range(-4f, 4f)), 0.3f);
+        for (int i = 0; i < 120; i++)
+        {
+            crowd.Add(Member());
+            Track(crowd[^1]);
+        }
+
+        for (int step = 0; step < 60; step++)
+        {
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                SceneObject o = crowd[i];
+                switch (rnd.Range(0, 8))
+                {
+                    case 0:
+                        o.GetComponent<Shape>()!.Enabled = !o.GetComponent<Shape>()!.Enabled;
+                        break;
+                    case 1:
+                        o.LocalPosition = new Vector3(rnd.Range(-4f, 4f), rnd.Range(-4f, 4f), 0f);
+                        break;
+                    case 2:
+                        // Off and on again before the step: the old contact ends and a new one begins.
+                        o.GetComponent<Shape>()!.Enabled = false;
+                        o.GetComponent<Shape>()!.Enabled = true;
+                        break;
+                    case 3:
+                        // A destroyed object hears nothing more; only its partner is told the contact ended.
+                        o.Destroy();
+                        open.Remove((o.Name, "hub"));
+                        crowd[i] = Member();
+                        Track(crowd[i]);
+                        break;
+                }
+            }
+
+            f.Steps(1);
+            var expected = new HashSet<(string, string)>();
+            foreach (SceneObject o in crowd.Where(o => o.GetComponent<Shape>()!.Enabled))
+            {
+                if (hub.GetComponent<Shape>()!.Place(hub.WorldMatrix).Overlaps(o.GetComponent<Shape>()!.Place(o.WorldMatrix)))
+                {
+                    expected.Add(("hub", o.Name));
+                    expected.Add((o.Name, "hub"));
+                }
+            }
+
+            Assert.True(expected.SetEquals(open), $"step {step}: {expected.Count} overlaps, {open.Count} contacts open");
+            Assert.Equal(expected.Count / 2, f.World.Physics.ContactCount);
+        }
+
+        Assert.Equal(0, hub.GetComponent<PairTracker>()!.Faults + crowd.Sum(o => o.GetComponent<PairTracker>()!.Faults));
+    }
+
+    [Fact]
     public void SteadyStepsAllocateNothing()
     {
         var f = new PhysicsFixture();

@@ -90,12 +90,23 @@ public class SequenceTimingTests
     }
 
     [Theory]
-    [InlineData("disable")]
-    [InlineData("deactivate")]
-    [InlineData("destroy")]
-    public void SequenceStopsWithItsOwner(string how)
+    [InlineData("disable", false)]
+    [InlineData("deactivate", false)]
+    [InlineData("destroy", false)]
+    [InlineData("disable", true)]
+    [InlineData("destroy", true)]
+    public void SequenceStopsWithItsOwner(string how, bool earlierSequencesEnded)
     {
         (World w, Host h) = NewWorld();
+        if (earlierSequencesEnded)
+        {
+            // One ran out and one was stopped, and both have left the runner: the owner still has one running.
+            h.StartSequence(WaitThen(Wait.NextFrame, () => { }));
+            h.StopSequence(h.StartSequence(WaitThen(Wait.Seconds(5f), () => { })));
+            w.Step(1f / 60f);
+            w.Step(1f / 60f);
+        }
+
         bool done = false;
         Sequence s = h.StartSequence(WaitThen(Wait.Seconds(0.1f), () => done = true));
         switch (how)

@@ -9,6 +9,15 @@ public class AllocationTests
     [Fact]
     public void Flying_bullets_a_leaning_car_and_running_effects_tick_without_allocating()
     {
+        // A path's first use in the process allocates once (a cached lambda, a class's statics), and with the tests
+        // side by side any test may be the first to take it: a throwaway run of the same window takes them first.
+        _ = AllocatedOverAWindow();
+
+        Assert.Equal(0, AllocatedOverAWindow());
+    }
+
+    private static long AllocatedOverAWindow()
+    {
         using var f = new CombatFixture();
         f.Play();
         Game.OnPauseLaunch();
@@ -29,7 +38,8 @@ public class AllocationTests
             f.Tick();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(4, f.PlayerBullets);
+        return allocated;
     }
 }

@@ -170,24 +170,24 @@ public sealed class CombatFixture : IDisposable
 
     private static Dictionary<string, object> BulletRecord(int id, string prefab, int type, int attackType, double speed = 10,
         double frequency = 5, double lifeTime = 0, double distance = 0, double aSpeed = 0, double delay = 0, double attack = 10) => new()
-    {
-        ["id"] = id,
-        ["type"] = type,
-        ["attackType"] = attackType,
-        ["attack"] = attack,
-        ["delay"] = delay,
-        ["rotation"] = 0,
-        ["speed"] = speed,
-        ["aSpeed"] = aSpeed,
-        ["frequency"] = frequency,
-        ["lifeTime"] = lifeTime,
-        ["distance"] = distance,
-        ["size"] = 1,
-        ["color"] = "#FFFFFF",
-        ["anim"] = "",
-        ["sprite"] = "",
-        ["prefab"] = prefab,
-    };
+        {
+            ["id"] = id,
+            ["type"] = type,
+            ["attackType"] = attackType,
+            ["attack"] = attack,
+            ["delay"] = delay,
+            ["rotation"] = 0,
+            ["speed"] = speed,
+            ["aSpeed"] = aSpeed,
+            ["frequency"] = frequency,
+            ["lifeTime"] = lifeTime,
+            ["distance"] = distance,
+            ["size"] = 1,
+            ["color"] = "#FFFFFF",
+            ["anim"] = "",
+            ["sprite"] = "",
+            ["prefab"] = prefab,
+        };
 
     private static Dictionary<string, object> EnemyRecord(int id, int kind) => new()
     {

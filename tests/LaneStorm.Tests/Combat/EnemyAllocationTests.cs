@@ -9,6 +9,15 @@ public class EnemyAllocationTests
     [Fact]
     public void ARoadFullOfMovingEnemiesTicksWithoutAllocating()
     {
+        // A throwaway run of the same frames first: a path's first use in the process allocates once, and with the
+        // tests side by side any test may be the first to take it.
+        _ = AllocatedOverAWindow();
+
+        Assert.Equal(0, AllocatedOverAWindow());
+    }
+
+    private static long AllocatedOverAWindow()
+    {
         using var f = new EnemyFixture();
         f.Play();
         for (int i = 0; i < 40; i++)
@@ -21,6 +30,6 @@ public class EnemyAllocationTests
         f.Step(RunFixture.Frame * 40);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(40, f.Run.EnemyCount);
-        Assert.Equal(0, allocated);
+        return allocated;
     }
 }

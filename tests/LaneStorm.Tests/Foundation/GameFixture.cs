@@ -93,11 +93,13 @@ public sealed class GameFixture : IDisposable
         return Config;
     }
 
-    /// <summary>The program starts again: a new scene over the same save.</summary>
+    /// <summary>The program starts again: a new scene over the same save, on the same device and clock as the last.</summary>
     public CC_Config Restart()
     {
+        GameContext last = GameContext.Of(Holder?.World ?? Save.World);
         var world = new World(new ResourceLoader(_root), seed: 11) { Prefs = Save.Store };
-        Save.UseClockAndLocale(world);
+        GameContext.Of(world).Now = last.Now;
+        GameContext.Of(world).LocaleName = last.LocaleName;
         Holder = world.CreateObject("Config");
         Config = Holder.AddComponent<CC_Config>();
         world.Step(0.02f);

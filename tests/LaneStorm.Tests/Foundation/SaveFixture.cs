@@ -19,7 +19,8 @@ public sealed class SaveFixture : IDisposable
         Store = PreferenceStore.Open(Path.Combine(_dir, "prefs.db"));
         World = new World(new ResourceLoader(resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources")), seed: 7);
         World.Prefs = Store;
-        UseClockAndLocale(World);
+        GameContext.Of(World).Now = () => Now;
+        GameContext.Of(World).LocaleName = () => "en-US";
     }
 
     public PreferenceStore Store { get; }
@@ -28,13 +29,6 @@ public sealed class SaveFixture : IDisposable
 
     public DateTime Now { get; set; } = new(2026, 3, 14, 9, 30, 0);
 
-    /// <summary>Gives <paramref name="world"/> (this fixture's, or a later start over the same save) the test's clock and an English device.</summary>
-    public void UseClockAndLocale(World world)
-    {
-        GameContext context = GameContext.Of(world);
-        context.Now = () => Now;
-        context.LocaleName = () => "en-US";
-    }
 
     public string StoredText(string key) => Store.Snapshot().TryGetValue(key, out var e) ? e.Value : "<none>";
 

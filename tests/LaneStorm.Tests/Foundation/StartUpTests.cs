@@ -52,7 +52,7 @@ public class StartUpTests : IDisposable
         Assert.Equal("2026-03-14", UserData.GetToday());
         Assert.False(UserData.IsPassDay());
         Assert.NotNull(config.temporary.gameTaskData);
-        Assert.Equal(2, config.temporary.gameTaskData!.daily);
+        Assert.Equal(2, config.temporary.gameTaskData.daily);
         Assert.StartsWith(config.temporary.gameTaskData.id + "/", UserData.GetCurGameTask());
     }
 

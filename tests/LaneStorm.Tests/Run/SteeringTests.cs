@@ -182,6 +182,15 @@ public class SteeringTests
     [Fact]
     public void PlayingAndSteeringAllocateNothingPerFrame()
     {
+        // A throwaway run of the same frames first: a path's first use in the process allocates once, and with the
+        // tests side by side any test may be the first to take it.
+        _ = AllocatedWhileSteering();
+
+        Assert.Equal(0, AllocatedWhileSteering());
+    }
+
+    private static long AllocatedWhileSteering()
+    {
         using RunFixture f = Playing();
         f.Step(1f);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -191,7 +200,8 @@ public class SteeringTests
             f.World.Step(RunFixture.Frame);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(Game.curTime > 4f);
+        return allocated;
     }
 }

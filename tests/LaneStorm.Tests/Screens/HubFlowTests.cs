@@ -178,4 +178,40 @@ public class HubFlowTests
         f.Step(1f);
         Assert.Equal(before, Main.m_Gold_Obj.ChildCount);
     }
+
+    [Theory]
+    [InlineData("sign-in", UIs.UI_SignIn, (int)UIs.UI_Main)]
+    [InlineData("tasks", UIs.UI_Achieve, (int)UIs.UI_Main)]
+    [InlineData("settings", UIs.UI_Setting, (int)UIs.UI_Main)]
+    [InlineData("drones", UIs.UI_UAVShop, (int)UIs.UI_None)]
+    [InlineData("garage", UIs.UI_ChangeCar, (int)UIs.UI_None)]
+    public void EachSideButtonOpensItsScreen(string button, UIs screen, int from)
+    {
+        using HubFixture f = Hub(4, 6);
+        LaneStorm.Engine.Scene.SceneObject pressed = button switch
+        {
+            "sign-in" => Main.m_SignIn_Btn_Obj,
+            "tasks" => Main.m_Achieve_Btn_Obj,
+            "settings" => Main.m_Setting_Btn_Obj,
+            "drones" => Main.m_UAVShop_Btn_Obj,
+            _ => Main.m_ChangeCar_Btn_Obj,
+        };
+
+        f.Click(pressed);
+
+        Assert.True(HubFixture.Shown(screen));
+        Assert.Equal(from, CC_UIManager.GetUi(screen)!.GetComponent<CC_UIParent>()!.GetFromUiId());
+        if (button is "sign-in" or "tasks")
+        {
+            Assert.False(pressed.GetChild(0).ActiveSelf);
+        }
+
+        if (button == "garage")
+        {
+            // The garage takes the hub's place; its way back brings the hub's buttons back.
+            Assert.False(Main.m_StartGame_Btn_Obj.ActiveSelf || Main.m_BottomUI_Tra.ActiveSelf || Main.m_LeftUI_Tra.ActiveSelf);
+            Main.OnClick_ChangeRetrun_Btn();
+            Assert.True(Main.m_StartGame_Btn_Obj.ActiveSelf && Main.m_BottomUI_Tra.ActiveSelf && Main.m_LeftUI_Tra.ActiveSelf);
+        }
+    }
 }

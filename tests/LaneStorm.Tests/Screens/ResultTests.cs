@@ -75,6 +75,7 @@ public class ResultTests
     [Theory]
     [InlineData(0, 1, 1, "Win=level_1|Win=level_1_1")]
     [InlineData(1, 1, 2, "Fail=level_1|Fail=level_1_1")]
+    [InlineData(1, 1, 1, "Win=level_1|Win=level_1_1")]
     [InlineData(0, 1, 2, "Fail=level_1|Fail=level_1_1")]
     [InlineData(0, 2, 1, "Win=level_2_1|Win=level_2_1")]
     [InlineData(0, 2, 2, "Fail=level_2_1|Fail=level_2_1")]

@@ -33,7 +33,7 @@ public sealed class BrokenStartTests
         ["an unknown bulletStyle"] = ("Config/Equips.json", t => t["equips"]![1]!["bulletStyle"] = "7777/1001", "Config/Equips: equipment 102, bulletStyle: bullet 7777 is not in Config/Bullets"),
     };
 
-    public static TheoryData<string> ContentCaseNames => new(ContentCases.Keys);
+    public static TheoryData<string> ContentCaseNames => [.. ContentCases.Keys];
 
     [Theory]
     [MemberData(nameof(ContentCaseNames))]

@@ -1,0 +1,125 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using LaneStorm.Engine.Rendering;
+
+namespace LaneStorm.Engine.Resources;
+
+/// <summary>
+/// Rasterised SVG pixels kept on disk, one file per source and scale, so that a start after the first reads
+/// pixels instead of parsing and drawing every SVG again. A file is named by the SHA-256 of the SVG's bytes and
+/// the scale, so an edited SVG or another scale simply misses. Files carry a SHA-256 of their contents: one that
+/// is cut short or damaged is ignored (and rewritten by the caller). The cache never stops a load: a folder that
+/// cannot be made or written only means working without it.
+/// </summary>
+internal sealed class RasterCache
+{
+    private const int Magic = 0x43525331; // "1SRC" read little-endian
+    private const int Version = 1;
+    private const int HeaderBytes = 16;
+    private const int HashBytes = 32;
+
+    // Art larger than this is not a sprite of this game; a header claiming it is damage.
+    private const int MaxSide = 16384;
+
+    public RasterCache(string folder) => Folder = folder;
+
+    public string Folder { get; }
+
+    public static string KeyOf(ReadOnlySpan<byte> source, float scale)
+    {
+        Span<byte> hash = stackalloc byte[HashBytes];
+        SHA256.HashData(source, hash);
+        return $"{Convert.ToHexStringLower(hash[..20])}-{BitConverter.SingleToInt32Bits(scale):x8}";
+    }
+
+    public string PathOf(string key) => Path.Combine(Folder, key + ".px");
+
+    public ImageData? TryRead(string key)
+    {
+        try
+        {
+            using var file = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            return Read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes through a temporary file and a rename, so a reader never sees half a file; false when it could not.</summary>
+    public bool TryWrite(string key, ImageData image)
+    {
+        string path = PathOf(key);
+        string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllBytes(temp, Encode(image));
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: the file stays behind and a later write replaces its name.
+            }
+
+            return false;
+        }
+    }
+
+    internal static byte[] Encode(ImageData image)
+    {
+        int pixels = image.Rgba.Length;
+        var file = new byte[HeaderBytes + pixels + HashBytes];
+        Span<byte> span = file;
+        BinaryPrimitives.WriteInt32LittleEndian(span[0..], Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
+        BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
+        image.Rgba.CopyTo(span[HeaderBytes..]);
+        SHA256.HashData(span[..(HeaderBytes + pixels)], span[(HeaderBytes + pixels)..]);
+        return file;
+    }
+
+    /// <summary>The image in a cache file, or null when the file is not a whole, undamaged one.</summary>
+    internal static ImageData? Read(Stream file)
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes
+            || BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version)
+        {
+            return null;
+        }
+
+        int w = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        int h = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        if (w < 1 || h < 1 || w > MaxSide || h > MaxSide || file.Length != HeaderBytes + ((long)w * h * 4) + HashBytes)
+        {
+            return null;
+        }
+
+        // The pixels are read straight into the image's own array; the hash runs over what was read.
+        var rgba = new byte[w * h * 4];
+        Span<byte> stored = stackalloc byte[HashBytes];
+        if (file.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false) < rgba.Length
+            || file.ReadAtLeast(stored, HashBytes, throwOnEndOfStream: false) < HashBytes)
+        {
+            return null;
+        }
+
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(header);
+        hash.AppendData(rgba);
+        Span<byte> actual = stackalloc byte[HashBytes];
+        hash.GetHashAndReset(actual);
+        return actual.SequenceEqual(stored) ? new ImageData(w, h, rgba) : null;
+    }
+}
