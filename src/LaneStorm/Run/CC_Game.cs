@@ -88,7 +88,13 @@ public sealed partial class CC_Game : Component
     /// <summary>The car's component, or null while there is no car.</summary>
     private CC_Player? Player => SceneObject.IsAlive(Car_Obj) ? Car_Obj!.GetComponent<CC_Player>() : null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+
+        // The day roll-over waits while the tutorial run is on.
+        CC_Config.IsNewbieRun = () => isNewbie;
+    }
 
     protected override void Start()
     {

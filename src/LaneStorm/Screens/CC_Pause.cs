@@ -1,4 +1,7 @@
+using LaneStorm.Engine.Device.Ads;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 using LaneStorm.Run;
 
 namespace LaneStorm.Screens;
@@ -23,9 +26,21 @@ public sealed class CC_Pause : CC_UIParent
 
     protected override void Update()
     {
-        if (World.Pointer.WentDown && World.Time.FrameCount > _openedFrame)
+        if (World.Pointer.WentDown && World.Time.FrameCount > _openedFrame && !IsPressOnAd())
         {
             CC_Game.instance.OnPointerDown(Obj);
         }
+    }
+
+    // A press on an advertisement drawn over the pause screen (the banner, a card) is the advertisement's.
+    private bool IsPressOnAd()
+    {
+        SceneObject? o = UiSystem.Of(World).Raycast(World.Pointer.Position);
+        while (o?.Parent != null)
+        {
+            o = o.Parent;
+        }
+
+        return o?.GetComponent<UiCanvas>() is { SortOrder: >= AdSdk.LowestSortOrder };
     }
 }
