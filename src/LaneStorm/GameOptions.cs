@@ -19,6 +19,8 @@ public sealed record GameOptions
           --fixed-step        in a window, step 1/60 s per frame and draw each step; --seconds and
                               --screenshot-every count those steps, so a seeded run repeats exactly
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
+          --monkey            instead of the pilot, random presses, drags, wheel steps, F11 and window
+                              size and focus changes through the real input path (a soak test)
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
           --verbose           also log debug lines (the full text of every table)
           --now "YYYY-MM-DD HH:MM"
@@ -44,6 +46,8 @@ public sealed record GameOptions
     public bool Help { get; init; }
 
     public bool Autoplay { get; init; }
+
+    public bool Monkey { get; init; }
 
     public bool FixedStep { get; init; }
 
@@ -87,6 +91,9 @@ public sealed record GameOptions
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--monkey":
+                    o = o with { Monkey = true };
                     break;
                 case "--fixed-step":
                     o = o with { FixedStep = true };
@@ -183,6 +190,12 @@ public sealed record GameOptions
                     error = $"Unknown option '{a}'.";
                     return null;
             }
+        }
+
+        if (o.Autoplay && o.Monkey)
+        {
+            error = "--monkey plays instead of the pilot; it cannot be combined with --autoplay.";
+            return null;
         }
 
         if (o.Headless && (o.ScreenshotPath != null || o.ScreenshotDir != null))
