@@ -162,20 +162,39 @@ public static class GameApp
             ScreenshotDir = options.ScreenshotDir,
             RegularFonts = new[] { Font("DejaVuSans.ttf"), Font("DroidSansFallbackFull.ttf") },
             BoldFonts = new[] { Font("DejaVuSans-Bold.ttf"), Font("DroidSansFallbackFull.ttf") },
-            DevicePointer = !options.Autoplay,
+            DevicePointer = !options.Autoplay && !options.Monkey,
             FixedStep = options.FixedStep,
         };
     }
 
     private static int RunHeadless(World world, HostOptions host, GameOptions options)
     {
-        SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null);
+        SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null, options.Monkey ? options.Seed ?? 1 : null);
         if (scene == null)
         {
             return 1;
         }
 
         var headless = new HeadlessHost(world, host);
+
+        // The monkey's focus changes go the way a window's do.
+        if (scene.GetComponent<Monkey>() is { } monkey)
+        {
+            monkey.PlaysWindow = true;
+            var resume = new AppResumeWatch(() => OnAppResume(world), () => OnAppPause(world));
+            monkey.FocusChanged += focused =>
+            {
+                if (focused)
+                {
+                    resume.OnActivated();
+                }
+                else
+                {
+                    resume.OnDeactivated();
+                }
+            };
+        }
+
         var wall = Stopwatch.StartNew();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int code = headless.Run();
@@ -190,7 +209,7 @@ public static class GameApp
         {
             // The window (and with it the platform's sound) comes up before the scene, whose music starts at once.
             using var window = new WindowHost(world, host);
-            SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null);
+            SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null, options.Monkey ? options.Seed ?? 1 : null);
             if (scene == null)
             {
                 return 1;
@@ -288,7 +307,8 @@ public static class GameApp
 
         try
         {
-            RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated, scene.GetComponent<HubTally>(), scene.GetComponent<DailyTally>()).Write(path);
+            RunReport report = RunReport.From(world, scene.GetComponent<RunTally>(), stats, wallSeconds, allocated, scene.GetComponent<HubTally>(), scene.GetComponent<DailyTally>());
+            (report with { MonkeyActions = scene.GetComponent<Monkey>()?.Counts }).Write(path);
             Log.Write($"Report written to '{path}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -21,6 +21,8 @@ public sealed record GameOptions
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
           --newbie-guide      turn the newbie guide on for this start (off in the shipped game); it
                               runs on a save whose tutorial is not done and whose level is below 4
+          --monkey            instead of the pilot, random presses, drags, wheel steps, F11 and window
+                              size and focus changes through the real input path (a soak test)
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
           --verbose           also log debug lines (the full text of every table)
           --now "YYYY-MM-DD HH:MM"
@@ -48,6 +50,8 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
 
     public bool NewbieGuide { get; init; }
+
+    public bool Monkey { get; init; }
 
     public bool FixedStep { get; init; }
 
@@ -94,6 +98,9 @@ public sealed record GameOptions
                     break;
                 case "--newbie-guide":
                     o = o with { NewbieGuide = true };
+                    break;
+                case "--monkey":
+                    o = o with { Monkey = true };
                     break;
                 case "--fixed-step":
                     o = o with { FixedStep = true };
@@ -190,6 +197,12 @@ public sealed record GameOptions
                     error = $"Unknown option '{a}'.";
                     return null;
             }
+        }
+
+        if (o.Autoplay && o.Monkey)
+        {
+            error = "--monkey plays instead of the pilot; it cannot be combined with --autoplay.";
+            return null;
         }
 
         if (o.Headless && (o.ScreenshotPath != null || o.ScreenshotDir != null))

@@ -13,7 +13,7 @@ public static class GameScene
     public const string TemplatePath = "Scenes/Game";
 
     /// <summary>The scene's root, or null (after a log line) when the design is missing or broken.</summary>
-    public static SceneObject? Build(World world, bool autoplay, bool tally)
+    public static SceneObject? Build(World world, bool autoplay, bool tally, int? monkeySeed = null)
     {
         CombatLayers.Apply(world.Physics);
         SceneObject? scene = world.Instantiate(TemplatePath);
@@ -34,6 +34,11 @@ public static class GameScene
         {
             scene.AddComponent<AutoPilot>();
             scene.AddComponent<PilotDaily>();
+        }
+
+        if (monkeySeed is int seed)
+        {
+            scene.AddComponent<Monkey>().Seed = seed;
         }
 
         return scene;

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using LaneStorm.Engine.Diagnostics;
+using LaneStorm.Engine.Loop;
 
 namespace LaneStorm.Engine.Device;
 
@@ -23,6 +24,12 @@ public static class Browser
                 Log.Write($"Not opening '{url}': only http and https links open.");
             }
 
+            return false;
+        }
+
+        if (World.Current is { OpensLinks: false })
+        {
+            Log.Write($"Not opening '{uri!.AbsoluteUri}': this world opens no links (headless).");
             return false;
         }
 

@@ -24,6 +24,9 @@ public sealed class HeadlessHost
     {
         _world = world;
         _options = options;
+
+        // A soak run pressing the settings' links must not open browser windows on the desktop it runs on.
+        world.OpensLinks = false;
     }
 
     public long Frames { get; private set; }

@@ -72,6 +72,9 @@ public sealed class World
     /// <summary>The preference store, once opened by the host.</summary>
     public PreferenceStore? Prefs { get; set; }
 
+    /// <summary>False headless: a link the game opens is logged, not handed to the desktop's browser.</summary>
+    public bool OpensLinks { get; set; } = true;
+
     /// <summary>Window (or virtual screen) size in pixels; the host keeps it current.</summary>
     public int ScreenWidth { get; set; } = 540;
 

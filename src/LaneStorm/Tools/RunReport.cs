@@ -77,6 +77,10 @@ public sealed record RunReport
 
     public double DrawCallsPerFrame { get; init; }
 
+    /// <summary>With --monkey, its actions by kind; absent otherwise.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public IReadOnlyDictionary<string, int>? MonkeyActions { get; init; }
+
     public IReadOnlyList<string> Exceptions { get; init; } = Array.Empty<string>();
 
     /// <summary>The figures of a finished host run; the tally is null when nothing was counted.</summary>

@@ -40,6 +40,32 @@ public class DeviceTests
         Assert.Equal(openable, Browser.IsOpenable(url, out _));
 
     [Fact]
+    public void AHeadlessWorldOpensNoLinks()
+    {
+        var started = new List<ProcessStartInfo>();
+        Func<ProcessStartInfo, bool> real = Browser.Launch;
+        Browser.Launch = s =>
+        {
+            started.Add(s);
+            return true;
+        };
+        try
+        {
+            var world = new LaneStorm.Engine.Loop.World();
+            _ = new LaneStorm.Engine.Host.HeadlessHost(world, new LaneStorm.Engine.Host.HostOptions());
+
+            Assert.False(world.OpensLinks);
+            Assert.False(Browser.OpenUrl("https://example.org/privacy"));
+        }
+        finally
+        {
+            Browser.Launch = real;
+        }
+
+        Assert.Empty(started);
+    }
+
+    [Fact]
     public void OpenUrlHandsTheLinkToXdgOpenAsOneArgumentWithoutAShell()
     {
         var started = new List<ProcessStartInfo>();

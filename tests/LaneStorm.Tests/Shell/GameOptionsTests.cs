@@ -66,6 +66,7 @@ public class GameOptionsTests
     [InlineData("--headless|--screenshot-every|2|dir", "Screenshots need a window")]
     [InlineData("--report", "--report needs a value")]
     [InlineData("--report|--autoplay", "--report needs a value")]
+    [InlineData("--autoplay|--monkey", "--monkey plays instead of the pilot")]
     [InlineData("--now", "--now needs a value")]
     [InlineData("--now|2030-05-06", "--now needs a local time as \"YYYY-MM-DD HH:MM\", not '2030-05-06'")]
     [InlineData("--now|2030-13-01 10:00", "--now needs a local time")]
