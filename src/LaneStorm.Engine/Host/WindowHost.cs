@@ -7,7 +7,9 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using NVector2 = System.Numerics.Vector2;
+using Key = LaneStorm.Engine.Input.Key;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace LaneStorm.Engine.Host;
 
@@ -94,7 +96,7 @@ public sealed class WindowHost : Game
         _steps++;
 
         KeyboardState keys = Keyboard.GetState();
-        bool f11 = keys.IsKeyDown(Keys.F11);
+        bool f11 = keys.IsKeyDown(XnaKeys.F11);
         if (f11 && !_f11Down)
         {
             _graphics.ToggleFullScreen();
@@ -108,6 +110,7 @@ public sealed class WindowHost : Game
         }
 
         FeedPointer();
+        FeedKeys(keys);
         _world.Step(delta);
         AudioService.Current.Update(delta);
 
@@ -286,6 +289,59 @@ public sealed class WindowHost : Game
             _world.Pointer.Scroll((wheel - _lastWheel) / 120f);
             _lastWheel = wheel;
         }
+    }
+
+    private static readonly (XnaKeys Device, Key Game)[] KeyMap =
+    {
+        (XnaKeys.Left, Key.Left), (XnaKeys.Right, Key.Right), (XnaKeys.Up, Key.Up), (XnaKeys.Down, Key.Down),
+        (XnaKeys.A, Key.A), (XnaKeys.D, Key.D), (XnaKeys.W, Key.W), (XnaKeys.S, Key.S),
+        (XnaKeys.Escape, Key.Escape), (XnaKeys.P, Key.P), (XnaKeys.Enter, Key.Enter), (XnaKeys.Space, Key.Space),
+        (XnaKeys.Tab, Key.Tab),
+    };
+
+    private static readonly (Buttons Device, Key Game)[] PadMap =
+    {
+        (Buttons.DPadLeft, Key.PadLeft), (Buttons.DPadRight, Key.PadRight), (Buttons.DPadUp, Key.PadUp),
+        (Buttons.DPadDown, Key.PadDown), (Buttons.A, Key.PadA), (Buttons.B, Key.PadB), (Buttons.Start, Key.PadStart),
+    };
+
+    /// <summary>Keyboard and the first gamepad, like the pointer only while the window has the focus.</summary>
+    private void FeedKeys(KeyboardState keys)
+    {
+        if (!_options.DevicePointer)
+        {
+            return;
+        }
+
+        if (!IsActive)
+        {
+            _world.Keys.ReleaseAll();
+            return;
+        }
+
+        foreach ((XnaKeys device, Key game) in KeyMap)
+        {
+            _world.Keys.Set(game, keys.IsKeyDown(device));
+        }
+
+        GamePadState pad = GamePad.GetState(PlayerIndex.One);
+        if (!pad.IsConnected)
+        {
+            foreach ((Buttons _, Key game) in PadMap)
+            {
+                _world.Keys.Set(game, false);
+            }
+
+            _world.Keys.SetStick(NVector2.Zero);
+            return;
+        }
+
+        foreach ((Buttons device, Key game) in PadMap)
+        {
+            _world.Keys.Set(game, pad.IsButtonDown(device));
+        }
+
+        _world.Keys.SetStick(new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y));
     }
 
     private NVector2 ToCanvas(float x, float y) => new(x - _canvasRect.X, y - _canvasRect.Y);

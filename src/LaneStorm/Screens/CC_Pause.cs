@@ -4,8 +4,8 @@ using LaneStorm.Run;
 namespace LaneStorm.Screens;
 
 /// <summary>
-/// The pause screen: a full-screen background named "CC_Pause". A press on it resumes the run; the press
-/// of the frame that opened it (a tap lifted within one frame) does not count.
+/// The pause screen: a full-screen background named "CC_Pause". A press on it resumes the run, and so do
+/// Escape, P, the gamepad's Start or a steering key; the input of the frame that opened it does not count.
 /// </summary>
 public sealed class CC_Pause : CC_UIParent
 {
@@ -23,9 +23,18 @@ public sealed class CC_Pause : CC_UIParent
 
     protected override void Update()
     {
-        if (World.Pointer.WentDown && World.Time.FrameCount > _openedFrame)
+        if (World.Time.FrameCount <= _openedFrame)
+        {
+            return;
+        }
+
+        if (World.Pointer.WentDown)
         {
             CC_Game.instance.OnPointerDown(Obj);
+        }
+        else if (CC_Game.PauseWentDown(World.Keys) || CC_Game.SteerWentDown(World.Keys))
+        {
+            CC_Game.instance.OnKeyResume();
         }
     }
 }
