@@ -143,6 +143,7 @@ public static class GameApp
         }
 
         var headless = new HeadlessHost(world, host);
+        using var signals = new StopSignals(headless.RequestStop);
         var wall = Stopwatch.StartNew();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int code = headless.Run();
@@ -163,6 +164,7 @@ public static class GameApp
                 return 1;
             }
 
+            using var signals = new StopSignals(window.RequestStop);
             var resume = new AppResumeWatch(() => OnAppResume(world), () => OnAppPause(world));
             window.Deactivated += (_, _) => resume.OnDeactivated();
             window.Activated += (_, _) => resume.OnActivated();

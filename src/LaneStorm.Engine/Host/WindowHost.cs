@@ -41,6 +41,7 @@ public sealed class WindowHost : Game
     private double _frameStart = -1;
     private double _lastFrameEnd = -1;
     private bool _stopping;
+    private volatile string? _stopReason;
     private bool _screenshotDone;
     private double _nextShot = -1;
     private int _shotCount;
@@ -69,6 +70,9 @@ public sealed class WindowHost : Game
     }
 
     public FrameStats Stats => _stats;
+
+    /// <summary>Ends the loop after the current frame, as closing the window does; safe from any thread (a signal's).</summary>
+    public void RequestStop(string reason) => _stopReason = reason;
 
     protected override void LoadContent()
     {
@@ -113,6 +117,12 @@ public sealed class WindowHost : Game
         FeedKeys(keys);
         _world.Step(delta);
         AudioService.Current.Update(delta);
+
+        if (_stopReason is string why && !_stopping)
+        {
+            Log.Write($"Stopping on {why}.");
+            _stopping = true;
+        }
 
         if (_options.Seconds is double limit && now >= limit)
         {
