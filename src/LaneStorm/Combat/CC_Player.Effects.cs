@@ -61,12 +61,12 @@ public sealed partial class CC_Player
         float dt = World.Time.DeltaTime;
         if (isSprint && Tick(ref sprintTime, dt))
         {
-            World.Time.TimeScale = 1;
+            isSprint = false;
+            World.Time.TimeScale = CC_Game.instance.PlayTimeScale(false);
             DestroyEffect(ref sprintObj_1);
             DestroyEffect(ref sprintObj_2);
             CC_Game.instance.OnDestroyEnemyAll_4(null);
             CC_Game.instance.OnCameraEndSprint();
-            isSprint = false;
         }
 
         if (isUAY_1 && Tick(ref uayTime_1, dt))
@@ -125,12 +125,27 @@ public sealed partial class CC_Player
         return timer <= 0;
     }
 
-    /// <summary>Clears the damage and every effect timer; running effects end on the next physics tick.</summary>
+    /// <summary>Clears the damage and every effect timer; drones leave at once, other running effects end on the next physics tick.</summary>
     public void OnStartState()
     {
         harm = 0;
         OnPauseLaunch_2();
         sprintTime = uayTime_1 = uayTime_2 = intensifyTime = doubleTime = adsorbTime = invincibleTime = 0;
+
+        // A dead car is hidden and gets no physics ticks, so a drone left to its zeroed timer would keep its slot
+        // busy through the relive screen and the relive's drones would find no free slot.
+        if (isUAY_1)
+        {
+            OnDestroyUAY(1);
+            isUAY_1 = false;
+        }
+
+        if (isUAY_2)
+        {
+            OnDestroyUAY(2);
+            isUAY_2 = false;
+        }
+
         for (int slot = SprintSlot; slot <= InvincibleSlot; slot++)
         {
             CC_LevelUI.instance?.OnAddSkillTime(slot, 0);
@@ -154,7 +169,7 @@ public sealed partial class CC_Player
             sprintObj_2 = game.m_Game_Obj is { } root ? Spawn.At(game.m_SkillEffects_Obj, SprintWorldEffect, root) : null;
         }
 
-        World.Time.TimeScale = 2;
+        World.Time.TimeScale = CC_Game.instance.PlayTimeScale(true);
         isSprint = true;
         CC_Game.instance.OnCameraStartSprint();
     }

@@ -122,6 +122,8 @@ public sealed partial class CC_Game
         return new Vector3(p, 0);
     }
 
+    private const float PauseTimeScale = 0.1f;
+
     /// <summary>Pauses: a tenth of normal speed behind the pause screen (only the flag in the tutorial run).</summary>
     public void OnGamePause()
     {
@@ -129,7 +131,7 @@ public sealed partial class CC_Game
         clickStage = 2;
         if (!isNewbie)
         {
-            World.Time.TimeScale = 0.1f;
+            World.Time.TimeScale = PauseTimeScale;
             CC_UIManager.OpenUI(UIs.UI_Pause, UIs.UI_None);
         }
     }
@@ -165,6 +167,12 @@ public sealed partial class CC_Game
         pause_Obj = CC_UIManager.OpenUI(UIs.UI_Pause, UIs.UI_None);
         World.Time.TimeScale = 0;
     }
+
+    /// <summary>
+    /// The scale play goes on at: the pause screen's tenth while it is up, double in a sprint. A sprint that starts
+    /// or ends behind the pause screen must not set the world back to full speed.
+    /// </summary>
+    public float PlayTimeScale(bool sprint) => isPause ? PauseTimeScale : sprint ? 2 : 1;
 
     public void OnClose_Pause() => CC_UIManager.CloseUIByID(UIs.UI_Pause);
 }

@@ -180,4 +180,32 @@ public class DroneTests
         Assert.Equal(0, uav.m_Launch_Tar!.ChildCount);
         Assert.Equal(0, f.PlayerBullets);
     }
+
+    // right slot equipped → the relive's drones; with the left only, a drone still out at death used to keep
+    // its slot busy through the relive, and none came back
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_drone_out_when_the_car_dies_leaves_its_slot_free_for_the_relives_drones(int right)
+    {
+        using var f = new CombatFixture();
+        UserData.SetCurRightEquip(right);
+        f.Play();
+        CC_Player p = Player;
+        p.OnCreateUAY(20);
+        SceneObject before = p.uayObj_1!;
+
+        p.OnObjDestroy();
+        Assert.False(p.isUAY_1);
+        Assert.Null(p.uayObj_1);
+
+        p.Obj.SetActive(true);
+        p.OnReplay();
+        f.Tick();
+
+        Assert.True(p.isUAY_1);
+        Assert.True(SceneObject.IsAlive(p.uayObj_1));
+        Assert.NotSame(before, p.uayObj_1);
+        Assert.Equal(right > 0, p.isUAY_2);
+    }
 }

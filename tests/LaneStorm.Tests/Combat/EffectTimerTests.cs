@@ -139,7 +139,7 @@ public class EffectTimerTests
     }
 
     [Fact]
-    public void The_reset_zeroes_every_timer_so_each_running_effect_ends_on_the_next_tick()
+    public void The_reset_zeroes_every_timer_so_each_running_effect_ends_on_the_next_tick_and_drones_leave_at_once()
     {
         using var f = new CombatFixture();
         f.Play();
@@ -152,7 +152,9 @@ public class EffectTimerTests
 
         p.OnStartState();
         Assert.Equal(0f, p.harm);
-        Assert.True(p.isDouble && p.isAdsorb && p.isIntensify && p.isUAY_1);
+        Assert.True(p.isDouble && p.isAdsorb && p.isIntensify);
+        Assert.False(p.isUAY_1);
+        Assert.Null(p.uayObj_1);
         Assert.All(f.Hud.skillTotalTimes, t => Assert.Equal(0f, t));
         f.Tick();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneStorm.Combat;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
@@ -176,6 +177,36 @@ public class SteeringTests
         Assert.True(Game.isPause);
         Game.OnGameContinue();
         Assert.False(Game.isPause);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+
+    // sprint picked up before the pause or behind it → the scale while paused, then after resuming
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASprintEndingBehindThePauseScreenLeavesThePauseScreensScale(bool sprintFirst)
+    {
+        using RunFixture f = Playing();
+        CC_Player p = Game.Car_Obj!.GetComponent<CC_Player>()!;
+        if (sprintFirst)
+        {
+            p.OnSprintTime(0.1f);
+            Assert.Equal(2f, f.World.Time.TimeScale);
+        }
+
+        Game.OnGamePause();
+        if (!sprintFirst)
+        {
+            p.OnSprintTime(0.1f);
+        }
+
+        Assert.Equal(0.1f, f.World.Time.TimeScale);
+        Assert.True(f.StepUntil(() => !p.isSprint, 5f));
+        f.Step(RunFixture.Frame);
+        Assert.Equal(0.1f, f.World.Time.TimeScale);
+        Assert.True(Game.isPause);
+
+        Game.OnGameContinue();
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
