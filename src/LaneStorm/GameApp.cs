@@ -157,7 +157,7 @@ public static class GameApp
         try
         {
             // The window (and with it the platform's sound) comes up before the scene, whose music starts at once.
-            using var window = new WindowHost(world, host);
+            using var window = new WindowHost(world, host with { Placement = WindowPlacement.Read(world.Prefs!) });
             SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null);
             if (scene == null)
             {
@@ -171,6 +171,7 @@ public static class GameApp
             var wall = Stopwatch.StartNew();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             window.Run();
+            window.Placement.Write(world.Prefs!);
             OnAppQuit(world);
             WriteReport(options, world, scene, window.Stats, wall.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
             return 0;

@@ -41,6 +41,7 @@ public sealed class WindowHost : Game
     private double _frameStart = -1;
     private double _lastFrameEnd = -1;
     private bool _stopping;
+    private WindowPlacement _windowed;
     private volatile string? _stopReason;
     private bool _screenshotDone;
     private double _nextShot = -1;
@@ -61,6 +62,13 @@ public sealed class WindowHost : Game
             SynchronizeWithVerticalRetrace = !options.FixedStep,
             HardwareModeSwitch = false,
         };
+        // The last placement, fitted to the display as it is now (a smaller screen, a monitor gone).
+        DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _windowed = (options.Placement ?? new WindowPlacement(options.WindowWidth, options.WindowHeight, null, null, false))
+            .ClampTo(display.Width, display.Height);
+        _graphics.PreferredBackBufferWidth = _windowed.Width;
+        _graphics.PreferredBackBufferHeight = _windowed.Height;
+        _graphics.IsFullScreen = _windowed.FullScreen;
         IsFixedTimeStep = !options.FixedStep;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
@@ -71,8 +79,20 @@ public sealed class WindowHost : Game
 
     public FrameStats Stats => _stats;
 
+    /// <summary>The window as it stands: the last windowed size and position, and whether it is in full screen.</summary>
+    public WindowPlacement Placement => _windowed with { FullScreen = _graphics.IsFullScreen };
+
     /// <summary>Ends the loop after the current frame, as closing the window does; safe from any thread (a signal's).</summary>
     public void RequestStop(string reason) => _stopReason = reason;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_windowed.X is int x && _windowed.Y is int y && !_graphics.IsFullScreen)
+        {
+            Window.Position = new Point(x, y);
+        }
+    }
 
     protected override void LoadContent()
     {
@@ -205,6 +225,12 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (!_graphics.IsFullScreen)
+        {
+            Point at = Window.Position;
+            _windowed = _windowed with { X = at.X, Y = at.Y };
+        }
+
         long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         SaveScreenshot(redraw: true);
         Log.Write(_stats.Summary());
@@ -243,6 +269,11 @@ public sealed class WindowHost : Game
             _graphics.PreferredBackBufferWidth = client.Width;
             _graphics.PreferredBackBufferHeight = client.Height;
             _graphics.ApplyChanges();
+        }
+
+        if (!_graphics.IsFullScreen && client.Width > 0 && client.Height > 0)
+        {
+            _windowed = _windowed with { Width = client.Width, Height = client.Height };
         }
 
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
