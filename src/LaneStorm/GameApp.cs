@@ -60,6 +60,7 @@ public static class GameApp
             AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
             StartClock(world, options);
+            GameContext.Of(world).NewbieGuideOn = options.NewbieGuide;
 
             // A broken table stops the start before any of the scene exists.
             try

@@ -19,6 +19,8 @@ public sealed record GameOptions
           --fixed-step        in a window, step 1/60 s per frame and draw each step; --seconds and
                               --screenshot-every count those steps, so a seeded run repeats exactly
           --autoplay          the pilot plays: starts runs, steers, takes relives, collects results
+          --newbie-guide      turn the newbie guide on for this start (off in the shipped game); it
+                              runs on a save whose tutorial is not done and whose level is below 4
           --report PATH       on exit, write a JSON summary of the runs and the frame times here
           --verbose           also log debug lines (the full text of every table)
           --now "YYYY-MM-DD HH:MM"
@@ -44,6 +46,8 @@ public sealed record GameOptions
     public bool Help { get; init; }
 
     public bool Autoplay { get; init; }
+
+    public bool NewbieGuide { get; init; }
 
     public bool FixedStep { get; init; }
 
@@ -87,6 +91,9 @@ public sealed record GameOptions
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--newbie-guide":
+                    o = o with { NewbieGuide = true };
                     break;
                 case "--fixed-step":
                     o = o with { FixedStep = true };

@@ -289,7 +289,7 @@ public sealed partial class CC_Enemy : Component
     {
         isMove = false;
         isAttack = false;
-        blood = (float)enemyData!.blood * StaticData.launchVar;
+        blood = (float)enemyData!.blood * CC_Game.instance.bossVar * StaticData.launchVar;
         isBoss = true;
         OnBossStart();
     }

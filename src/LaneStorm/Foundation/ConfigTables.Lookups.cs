@@ -3,7 +3,8 @@ namespace LaneStorm.Foundation;
 // Each lookup scans its table in file order and returns the first match, so the first of two equal keys wins.
 public sealed partial class ConfigTables
 {
-    public LevelData? GetLevelData(int modeid, int levelid) => First(levels.levels, l => l.modeId == modeid && l.levelId == levelid);
+    public LevelData? GetLevelData(int modeid, int levelid) =>
+        First(levels.levels, l => l.modeId == modeid && l.levelId == levelid) ?? EndlessLevel(modeid, levelid);
 
     public EnemyData? GetEnemyData(int id) => First(enemys.enemys, e => e.id == id);
 

@@ -32,6 +32,12 @@ public sealed partial class ContentCheck
         {
             CheckLevel(file, l, sums.Count);
         }
+
+        int tier = _t.levels.endlessTier;
+        if (tier < 0 || (tier > 0 && (sums.Count == 0 || tier >= sums[0])))
+        {
+            Fail(file, "(table)", "endlessTier", $"{tier}: must be 0 or fewer than the main levels, which it repeats");
+        }
     }
 
     private void CheckLevel(string file, LevelData l, int modes)
@@ -56,6 +62,11 @@ public sealed partial class ContentCheck
         if (l.difficulty <= 0)
         {
             Fail(file, rec, "difficulty", "must be above 0");
+        }
+
+        if (l.bossVar <= 0)
+        {
+            Fail(file, rec, "bossVar", "must be above 0");
         }
 
         if (l.enemyInterval <= 0)

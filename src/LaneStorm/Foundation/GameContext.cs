@@ -26,6 +26,9 @@ public sealed class GameContext
 
     public Func<bool> IsNewbieRun { get; set; } = () => false;
 
+    /// <summary>The newbie guide is turned on for this start, whatever the shipped switch says.</summary>
+    public bool NewbieGuideOn { get; set; }
+
     public Action<int>? NewbieStepDone { get; set; }
 
     public Action<int>? EveryDayLookADSumReached { get; set; }

@@ -1,7 +1,7 @@
 namespace LaneStorm.Foundation;
 
 /// <summary>One level; keyed by <see cref="modeId"/> and <see cref="levelId"/> together.</summary>
-public sealed class LevelData
+public sealed record LevelData
 {
     public int modeId { get; init; }
 
@@ -16,6 +16,9 @@ public sealed class LevelData
     public int isBoss { get; init; }
 
     public int bossTime { get; init; }
+
+    /// <summary>Times the boss's own blood; 1 in the table, grown with the difficulty past its last level.</summary>
+    public double bossVar { get; init; } = 1;
 
     public int isAward { get; init; }
 

@@ -64,6 +64,7 @@ public static class TextKeys
         "txt_rate_title", "txt_rate_info", "txt_rate_btn", "txt_rate_close",
         "txt_setting_title", "txt_setting_sound", "txt_setting_shake", "txt_setting_language",
         "txt_setting_contact", "txt_setting_privacy", "txt_setting_on", "txt_setting_off",
+        "txt_guide_tap", "txt_guide_coach", "txt_guide_continue",
     ];
 
     public static string GoldName(int code) => GoldNamePrefix + code.ToString(CultureInfo.InvariantCulture);

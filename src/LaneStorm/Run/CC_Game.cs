@@ -55,6 +55,9 @@ public sealed partial class CC_Game : Component
     public float bossTime;
     public float goldVar = 1;
     public float difficulty = 1;
+
+    /// <summary>Times the boss's record blood (above 1 on main levels past the table's last).</summary>
+    public float bossVar = 1;
     public float progressVar = 1;
 
     // ---- editor-set references (Prefabs/Run/Game) ----
@@ -85,7 +88,13 @@ public sealed partial class CC_Game : Component
     /// <summary>The car's component, or null while there is no car.</summary>
     private CC_Player? Player => SceneObject.IsAlive(Car_Obj) ? Car_Obj!.GetComponent<CC_Player>() : null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+
+        // The day roll-over waits while the tutorial run is on.
+        CC_Config.IsNewbieRun = () => isNewbie;
+    }
 
     protected override void Start()
     {
@@ -208,8 +217,9 @@ public sealed partial class CC_Game : Component
     {
         eventNum = 0;
         gameTime = 0;
+        // Main levels go on past the table (its last tier scaled up); a mode without that replays its last.
         int last = CC_Config.levels.modeSums[m_modeId - 1];
-        if (m_levelId >= last)
+        if (m_levelId > last && CC_Config.GetLevelData(m_modeId, m_levelId) == null)
         {
             m_levelId = last;
         }
@@ -236,6 +246,7 @@ public sealed partial class CC_Game : Component
         maxEnemyNum = r.maxEnemyNum;
         enemyInterval = (float)r.enemyInterval;
         difficulty = (float)r.difficulty;
+        bossVar = (float)r.bossVar;
         progressVar = (float)r.progressVar;
         goldVar = (float)r.goldVar;
         bossTime = r.bossTime;

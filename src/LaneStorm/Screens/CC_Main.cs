@@ -140,7 +140,7 @@ public sealed partial class CC_Main : CC_UIParent
             return;
         }
 
-        if (UserData.GetNewbieGuideCurStep() < CC_Config.newbie.newbieGuide.Count && StaticData.isOpenNewbieGuide != 0
+        if (UserData.GetNewbieGuideCurStep() < CC_Config.newbie.newbieGuide.Count && (StaticData.isOpenNewbieGuide != 0 || GameContext.Current.NewbieGuideOn)
             && UserData.GetGameModeAndLevel(1) < 4)
         {
             game.isNewbie = true;
@@ -239,7 +239,8 @@ public sealed partial class CC_Main : CC_UIParent
 
         m_ChangeCar_Btn_Obj.SetActive(true);
         m_Rate_Btn_Obj?.SetActive(!UserData.IsRate());
-        if (order <= 0)
+        // The daily chain waits for the tutorial, whose second half teaches the first unlocks after its first run.
+        if (order <= 0 && !(IsNewbie && level > 1))
         {
             return;
         }

@@ -38,6 +38,7 @@ public sealed class AutoPilot : Component
     private PilotHub? _hub;
     private PilotGarage? _garage;
     private PilotDaily? _daily;
+    private PilotGuide? _guide;
     private Phase _phase;
     private float _phaseTime;
     private bool _acted;
@@ -68,6 +69,19 @@ public sealed class AutoPilot : Component
             _releaseNext = false;
             pointer.Release(pointer.Position);
             _held = false;
+        }
+
+        // The newbie guide's steps come first; a finger still down from steering is lifted before its tap.
+        _guide ??= new PilotGuide(at => Tap(pointer, at));
+        if (_held && !_releaseNext && GuideBusy())
+        {
+            LetGo(pointer);
+            return;
+        }
+
+        if (_guide.Act(World, World.Time.UnscaledDeltaTime))
+        {
+            return;
         }
 
         CC_Game game = CC_Game.instance;
@@ -250,6 +264,9 @@ public sealed class AutoPilot : Component
         bool hub = CC_Main.instance is { isMain: true } && Shown(UIs.UI_Main) && !game.isPlay && !game.isMove && game.isSuccess == 0;
         return hub ? Phase.Hub : Phase.Other;
     }
+
+    private static bool GuideBusy() =>
+        Tutorial.CC_NewbieGuide.instance is { isNewbie: true } guide && guide.Obj.ActiveInHierarchy && GameAdvert.instance?.Sdk?.OpenAd == null;
 
     private static bool Shown(UIs id) => CC_UIManager.GetUi(id) is { ActiveInHierarchy: true };
 

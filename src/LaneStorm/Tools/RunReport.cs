@@ -56,6 +56,9 @@ public sealed record RunReport
 
     public int AnnouncementsDrawn { get; init; }
 
+    /// <summary>Newbie guide steps completed in this start.</summary>
+    public int GuideStepsCompleted { get; init; }
+
     /// <summary>Real seconds the world was stepped by: simulated headless, the clock's in a window.</summary>
     public double GameSeconds { get; init; }
 
@@ -105,6 +108,7 @@ public sealed record RunReport
             OfflineGoldCollected = daily?.OfflineGoldCollected ?? 0,
             AchievementStepsDrawn = daily?.AchievementStepsDrawn ?? 0,
             AnnouncementsDrawn = daily?.AnnouncementsDrawn ?? 0,
+            GuideStepsCompleted = Engine.Loop.WorldLocal<Tutorial.CC_NewbieGuide>.Of(world)?.StepsCompleted ?? 0,
             GameSeconds = world.Time.UnscaledTime,
             WallSeconds = wallSeconds,
             Frames = frames,

@@ -34,7 +34,8 @@ public class ConfigHolderTests
         Assert.NotNull(CC_Config.GetAnnounData(0));
         Assert.NotNull(CC_Config.GetSignInItem(7));
         Assert.NotNull(CC_Config.GetUpgradeData(2));
-        Assert.Null(CC_Config.GetLevelData(1, 10_000));
+        Assert.Null(CC_Config.GetLevelData(2, 10_000));
+        Assert.Equal(10_000, CC_Config.GetLevelData(1, 10_000)!.levelId);
         Assert.Null(CC_Config.GetEnemyData(-1));
         Assert.Null(CC_Config.GetAchieveData(0));
         Assert.All(CC_Config.equipList, e => Assert.Equal(1, e.type));

@@ -144,14 +144,19 @@ public class LevelSessionTests
         Assert.Equal(template == 0, ReferenceEquals(before, Game.m_Map_Obj));
     }
 
+    // mode, stored level, levels repeated past the last (0: none) → the level played
     [Theory]
-    [InlineData(1, 7, 7)]
-    [InlineData(1, 45, 30)]
-    [InlineData(1, 0, 1)]
-    [InlineData(2, 9, 1)]
-    public void TheOpeningPlaysTheStoredLevelClampedToTheModesLevels(int mode, int stored, int played)
+    [InlineData(1, 7, 0, 7)]
+    [InlineData(1, 45, 0, 30)]
+    [InlineData(1, 45, 10, 45)]
+    [InlineData(1, 31, 10, 31)]
+    [InlineData(1, 0, 10, 1)]
+    [InlineData(2, 9, 10, 1)]
+    public void TheOpeningPlaysTheStoredLevelClampedToTheModesLevelsUnlessMainLevelsGoOn(int mode, int stored, int tier, int played)
     {
-        using var f = new RunFixture();
+        RunTables t = RunTables.Default();
+        t.EndlessTier = tier;
+        using var f = new RunFixture(t);
         UserData.SetGameModeAndLevel(mode, stored);
         f.OpenRun(mode);
         Assert.Equal(played, Game.m_levelId);

@@ -176,7 +176,7 @@ public sealed class RunFixture : IDisposable
 
         Table("Enemys", new { enemys = t.Enemies });
         Table("Equips", new { equips = t.Equips });
-        Table("Levels", new { modeSums = t.ModeSums, levels = t.Levels });
+        Table("Levels", new { modeSums = t.ModeSums, endlessTier = t.EndlessTier, levels = t.Levels });
         Table("EnemyEvents", new { events = t.EnemyEvents });
         Table("TimeEvents", new { timeEvents = t.TimeEvents });
         Table("Bullets", new { bullets = t.Bullets });

@@ -14,6 +14,9 @@ public sealed class RunTables
 
     public List<int> ModeSums { get; } = new() { 30, 3 };
 
+    /// <summary>Main levels past the last repeat its last this-many, scaled up (0: none).</summary>
+    public int EndlessTier { get; set; }
+
     public List<Dictionary<string, object>> Levels { get; } = new();
 
     public List<Dictionary<string, object>> Enemies { get; } = new()

@@ -139,6 +139,10 @@ public class HubFlowTests
     [Theory]
     [InlineData(1, "LEVEL 1\nTAP TO START", false)]
     [InlineData(5, "BOSS LEVEL\nTAP TO START", true)]
+    [InlineData(41, "LEVEL 41\nTAP TO START", false)]
+    [InlineData(60, "BOSS LEVEL\nTAP TO START", true)]
+    [InlineData(61, "LEVEL 61\nTAP TO START", false)]
+    [InlineData(65, "BOSS LEVEL\nTAP TO START", true)]
     public void TheStartButtonNamesTheNextLevelOrTheBoss(int level, string label, bool boss)
     {
         using HubFixture f = Hub(0, level);

@@ -27,7 +27,7 @@ public class ScreenDesignTests
             (UIs.UI_Setting, typeof(CC_Setting)), (UIs.UI_Rate, typeof(CC_Rate)), (UIs.UI_PromptFreeBuy, typeof(CC_PromptFreeBuy)),
             (UIs.UI_Network, typeof(LaneStorm.Services.CC_Network)), (UIs.UI_Prompt, typeof(CC_Prompt)),
             (UIs.UI_ChangeCar, typeof(CC_ChangeCar)), (UIs.UI_OpenGift, typeof(CC_OpenGift)), (UIs.UI_BossGift, typeof(CC_BossGift)),
-            (UIs.UI_UAVShop, typeof(CC_UAVShop)),
+            (UIs.UI_UAVShop, typeof(CC_UAVShop)), (UIs.UI_NewGuide, typeof(LaneStorm.Tutorial.CC_NewbieGuide)),
             (UIs.UI_SignIn, typeof(CC_SignIn)), (UIs.UI_Achieve, typeof(CC_Achieve)), (UIs.UI_OffLine, typeof(CC_OffLine)), (UIs.UI_Announ, typeof(CC_Announ)),
         ];
         Assert.Equal((int)UIs.UI_None, CC_UIManager.Instance!.Uis.Length);
