@@ -40,7 +40,9 @@ public sealed class UiKeyNav
             Focused = null;
         }
 
-        if (keys.AnyWentDown)
+        // While the ring shows, the layer is looked up every frame too: a screen opening over it takes the keys
+        // and the ring leaves the buttons beneath.
+        if (keys.AnyWentDown || Focused != null)
         {
             _layer = null;
             for (int i = 0; i < canvases.Count; i++)
@@ -48,7 +50,7 @@ public sealed class UiKeyNav
                 FindLayer(canvases[i].Obj, ref _layer);
             }
 
-            if (_layer != null)
+            if (_layer != null && keys.AnyWentDown)
             {
                 Act(keys, _layer);
             }

@@ -135,6 +135,20 @@ public class UiKeyNavTests
     }
 
     [Fact]
+    public void AScreenOpeningOverTheRingTakesItAway()
+    {
+        var f = new UiFixture();
+        var under = new Screen(f, "Under");
+        under.Tap(Key.Down);
+        Assert.Same(under.Left.Button, under.Focused);
+
+        var top = new Screen(f, "Top");
+        Assert.Null(top.Focused);
+        top.Tap(Key.Down);
+        Assert.Same(top.Left.Button, top.Focused);
+    }
+
+    [Fact]
     public void APointerPressHidesTheRingAndAnUnnavigableLayerShowsNone()
     {
         var s = new Screen(new UiFixture());
