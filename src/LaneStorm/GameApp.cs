@@ -30,6 +30,12 @@ public static class GameApp
     /// <summary>The same start over another resource folder (tests run it over a copy they can break).</summary>
     internal static int Run(GameOptions options, string resourcesRoot)
     {
+        if (File.Exists(options.DataDir))
+        {
+            Console.Error.WriteLine($"{Title} cannot use the data folder '{options.DataDir}': it is a file, not a folder.");
+            return 1;
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -50,7 +56,19 @@ public static class GameApp
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
             TemplateTypes.Register(typeof(GameApp).Assembly);
-            using PreferenceStore prefs = PreferenceStore.Open(options.PrefsPath);
+            PreferenceStore prefs;
+            try
+            {
+                prefs = PreferenceStore.Open(options.PrefsPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Before any window: the save is not usable, and starting on a fresh one would hide it.
+                OneLine($"{Title} cannot open its save: {e.Message}");
+                return 1;
+            }
+
+            using PreferenceStore disposing = prefs;
             var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
 
             // The art is read (or rasterised) in the background while the tables load; the scene's templates
@@ -78,6 +96,20 @@ public static class GameApp
             if (fault != null)
             {
                 return StartFailed(world, host, options.Headless, fault.ToString());
+            }
+
+            // The lint over everything the tables and the scene name; its cost is in the log line.
+            var lint = Stopwatch.StartNew();
+            string? broken = ContentCheck.AtStart(world, out IReadOnlyList<ContentIssue> issues);
+            foreach (ContentIssue issue in issues.Skip(1))
+            {
+                Log.Write($"Content fault: {issue}");
+            }
+
+            Log.Write($"Content checked in {lint.ElapsedMilliseconds} ms: {issues.Count} faults.");
+            if (broken != null)
+            {
+                return StartFailed(world, host, options.Headless, broken);
             }
 
             int code = options.Headless ? RunHeadless(world, host, options) : RunWindow(world, host, options);
@@ -216,11 +248,7 @@ public static class GameApp
     private static int StartFailed(World world, HostOptions host, bool headless, string reason)
     {
         string message = $"{Title} cannot start: {reason}";
-        bool console = Log.ToConsole;
-        Log.ToConsole = false;
-        Log.Write(message);
-        Log.ToConsole = console;
-        Console.Error.WriteLine(message);
+        OneLine(message);
         if (headless)
         {
             return 1;
@@ -242,6 +270,16 @@ public static class GameApp
         }
 
         return 1;
+    }
+
+    /// <summary>The line once in the log file and once on stderr (not twice on the console).</summary>
+    private static void OneLine(string message)
+    {
+        bool console = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Write(message);
+        Log.ToConsole = console;
+        Console.Error.WriteLine(message);
     }
 
     private static void WriteReport(GameOptions options, World world, SceneObject scene, FrameStats stats, double wallSeconds, long allocated)

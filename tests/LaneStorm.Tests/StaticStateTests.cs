@@ -29,6 +29,9 @@ public class StaticStateTests
         ["LaneStorm.Engine.Templates.ValueCompiler.ListInterfaces"] = "a constant set, only read",
         ["LaneStorm.Engine.Templates.TemplateCompiler.NestedKeys"] = "a constant set, only read",
         ["LaneStorm.Foundation.ContentCheck.TaskKinds"] = "a constant set, only read",
+        ["LaneStorm.Foundation.StoredRules.Ints"] = "the stored keys' ranges, only read",
+        ["LaneStorm.Foundation.StoredRules.Texts"] = "the stored keys' ranges, only read",
+        ["LaneStorm.Foundation.StoredRules.IntRepairs"] = "the stored keys' ranges, only read",
     };
 
     private static readonly Type[] MutableCollections =

@@ -35,7 +35,12 @@ public static class Log
     public static string? FilePath => File.Value?.Path;
 
     /// <summary>Opens the log file for this flow (and what it starts), closing any it had.</summary>
-    public static void OpenFile(string path) => LineFile.OpenFor(File, path);
+    /// <summary>Past this size the log file rotates, keeping <see cref="KeptFiles"/> older ones beside it.</summary>
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+
+    public const int KeptFiles = 3;
+
+    public static void OpenFile(string path) => LineFile.OpenFor(File, path, MaxFileBytes, KeptFiles);
 
     public static void Close() => LineFile.CloseFor(File);
 

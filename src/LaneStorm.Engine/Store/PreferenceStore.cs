@@ -44,6 +44,18 @@ public sealed class PreferenceStore : IDisposable
     {
         string full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+
+        // Neither is a damaged store: moving it aside would hide the player's save behind a fresh one.
+        if (Directory.Exists(full))
+        {
+            throw new IOException($"'{full}' is a folder, not a file; move it out of the way and start again.");
+        }
+
+        if (File.Exists(full) && IsReadOnly(full))
+        {
+            throw new IOException($"'{full}' is read-only and every change is written at once; make it writable and start again.");
+        }
+
         string? movedAside = null;
         PreferenceStore? store = TryOpen(full, out Exception? failure);
         if (store == null)
@@ -56,6 +68,31 @@ public sealed class PreferenceStore : IDisposable
         store.FilePath = full;
         store.MovedAsidePath = movedAside;
         return store;
+    }
+
+    /// <summary>
+    /// The file's own read-only mark (the owner's write bit, or the attribute on Windows); checked by hand since
+    /// a process that may write anyway (root) would otherwise ignore it.
+    /// </summary>
+    private static bool IsReadOnly(string file)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return File.GetAttributes(file).HasFlag(FileAttributes.ReadOnly);
+        }
+
+        return (File.GetUnixFileMode(file) & UnixFileMode.UserWrite) == 0;
+    }
+
+    /// <summary>A write that is rolled back: a store SQLite could only open read-only fails here, not at the first change.</summary>
+    private static void ProbeWrite(SqliteConnection db)
+    {
+        using SqliteTransaction t = db.BeginTransaction();
+        using SqliteCommand c = db.CreateCommand();
+        c.Transaction = t;
+        c.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('', 'int', '0');";
+        c.ExecuteNonQuery();
+        t.Rollback();
     }
 
     private static PreferenceStore? TryOpen(string file, out Exception? failure)
@@ -75,6 +112,17 @@ public sealed class PreferenceStore : IDisposable
             Exec(db, "PRAGMA journal_mode=WAL;");
             Exec(db, "PRAGMA synchronous=NORMAL;");
             Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value TEXT NOT NULL);");
+            try
+            {
+                ProbeWrite(db);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is 8 or 23)
+            {
+                // SQLITE_READONLY, SQLITE_AUTH: the store is fine, this process just may not change it.
+                db.Dispose();
+                throw new UnauthorizedAccessException($"'{file}' cannot be written: {e.Message}", e);
+            }
+
             var store = new PreferenceStore(db);
             store.Prepare();
             return store;

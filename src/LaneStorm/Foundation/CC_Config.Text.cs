@@ -76,26 +76,57 @@ public partial class CC_Config
 
     private void LoadLang(string name)
     {
+        string fallbackName = LangName(StaticData.defaultLang);
         string? text = World.Resources.LoadText(LanguageFolder + name);
         if (text == null)
         {
             Log.Write($"No texts for language {name}; keeping the texts loaded before.");
-            if (langtxt.Count == 0)
+            if (langtxt.Count > 0)
             {
-                text = World.Resources.LoadText(LanguageFolder + LangName(StaticData.defaultLang));
+                return;
             }
 
+            name = fallbackName;
+            text = World.Resources.LoadText(LanguageFolder + name);
             if (text == null)
             {
                 return;
             }
         }
 
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (KeyValuePair<string, string> line in LanguageFile.Parse(text))
+        {
+            texts[line.Key] = line.Value;
+        }
+
+        // A key the language lacks (or leaves empty) shows the default language's text instead of a blank label.
+        var missing = new List<string>();
+        if (name != fallbackName && World.Resources.LoadText(LanguageFolder + fallbackName) is { } fallbackText)
+        {
+            foreach (KeyValuePair<string, string> line in LanguageFile.Parse(fallbackText))
+            {
+                if (line.Value.Length > 0 && (!texts.TryGetValue(line.Key, out string? own) || own.Length == 0))
+                {
+                    texts[line.Key] = line.Value;
+                    missing.Add(line.Key);
+                }
+            }
+        }
+
+        if (missing.Count > 0 && _reportedLangs.Add(name))
+        {
+            Log.Write($"Language {name} lacks {missing.Count} texts, shown in {fallbackName}: {string.Join(", ", missing)}");
+        }
+
+        foreach (KeyValuePair<string, string> line in texts)
         {
             langtxt[line.Key] = line.Value;
         }
     }
+
+    // Each language's missing keys are named once, not at every switch back to it.
+    private readonly HashSet<string> _reportedLangs = new(StringComparer.Ordinal);
 
     /// <summary>Collects every text node below the holder, inactive ones included, for language changes.</summary>
     partial void CollectTextNodes()

@@ -48,6 +48,7 @@ public sealed partial class ContentCheck
         ConfigTables tables, IReadOnlyList<(string Path, NewbieGuides Guide)> guides, ResourceLoader? resources = null)
     {
         var check = new ContentCheck(tables, resources);
+        check.CheckLists();
         check.CheckLevels();
         check.CheckWaves();
         check.CheckEnemies();

@@ -30,8 +30,9 @@ public static partial class UserData
     public const string DefaultToday = "2017-1-1";
     public const string DefaultTimeStamp = "2011-11-11-00:00:00";
 
-    private static PreferenceStore Store =>
-        World.Current?.Prefs ?? throw new InvalidOperationException("The preference store is not open yet.");
+    // Every read is held against the stored keys' ranges (StoredRules).
+    private static CheckedStore Store =>
+        new(World.Current?.Prefs ?? throw new InvalidOperationException("The preference store is not open yet."));
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 

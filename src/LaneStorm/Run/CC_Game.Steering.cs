@@ -3,6 +3,7 @@ using LaneStorm.Engine.Input;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 using LaneStorm.Screens;
+using LaneStorm.Services;
 
 namespace LaneStorm.Run;
 
@@ -29,7 +30,7 @@ public sealed partial class CC_Game
     /// <summary>The car follows the finger one to one from where the press began; lifting the finger pauses.</summary>
     public void AimLaunch()
     {
-        if (isPause || isSuccess != 0 || !isPlay || isExperienceCarAnim || !SceneObject.IsAlive(Car_Obj))
+        if (isPause || isSuccess != 0 || !isPlay || isExperienceCarAnim || !SceneObject.IsAlive(Car_Obj) || IsCoveredByAd)
         {
             return;
         }
@@ -127,6 +128,12 @@ public sealed partial class CC_Game
     /// <summary>Pauses: a tenth of normal speed behind the pause screen (only the flag in the tutorial run).</summary>
     public void OnGamePause()
     {
+        // Under an advertisement the game is frozen at 0; the pause screen's 0.1 would let it run on underneath.
+        if (IsCoveredByAd)
+        {
+            return;
+        }
+
         isPause = true;
         clickStage = 2;
         if (!isNewbie)
@@ -139,7 +146,7 @@ public sealed partial class CC_Game
     /// <summary>A press on the run's input surface: resumes when it lands on the pause screen's background.</summary>
     public void OnPointerDown(SceneObject? pressed)
     {
-        if (isNewbie || !isPlay || pressed?.Name != "CC_Pause")
+        if (isNewbie || !isPlay || pressed?.Name != "CC_Pause" || IsCoveredByAd)
         {
             return;
         }
@@ -167,6 +174,12 @@ public sealed partial class CC_Game
         pause_Obj = CC_UIManager.OpenUI(UIs.UI_Pause, UIs.UI_None);
         World.Time.TimeScale = 0;
     }
+
+    /// <summary>
+    /// A full-screen advertisement or a banner's page is open (or its close is still on its way): presses belong
+    /// to it, and the time scale is the advertisement's to restore.
+    /// </summary>
+    private static bool IsCoveredByAd => GameAdvert.instance?.IsAdOnScreen == true || CC_Config.instance is { isPauseSound: true };
 
     /// <summary>
     /// The scale play goes on at: the pause screen's tenth while it is up, double in a sprint. A sprint that starts

@@ -1,4 +1,7 @@
+using LaneStorm.Engine.Device.Ads;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.UI;
 using LaneStorm.Run;
 
 namespace LaneStorm.Screens;
@@ -28,13 +31,40 @@ public sealed class CC_Pause : CC_UIParent
             return;
         }
 
-        if (World.Pointer.WentDown)
+        if (World.Pointer.WentDown && !IsPressOnAd())
         {
             CC_Game.instance.OnPointerDown(Obj);
         }
-        else if (CC_Game.PauseWentDown(World.Keys) || CC_Game.SteerWentDown(World.Keys))
+        else if ((CC_Game.PauseWentDown(World.Keys) || CC_Game.SteerWentDown(World.Keys)) && !IsAdCardOpen())
         {
             CC_Game.instance.OnKeyResume();
         }
+    }
+
+    // An ad card over the pause screen takes the keys (its own close), not the run.
+    private bool IsAdCardOpen()
+    {
+        IReadOnlyList<UiCanvas> canvases = UiSystem.Of(World).Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i] is { SortOrder: >= AdSdk.LowestSortOrder, IsActiveAndEnabled: true } c && c.Obj.GetComponent<UiKeyButtons>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A press on an advertisement drawn over the pause screen (the banner, a card) is the advertisement's.
+    private bool IsPressOnAd()
+    {
+        SceneObject? o = UiSystem.Of(World).Raycast(World.Pointer.Position);
+        while (o?.Parent != null)
+        {
+            o = o.Parent;
+        }
+
+        return o?.GetComponent<UiCanvas>() is { SortOrder: >= AdSdk.LowestSortOrder };
     }
 }

@@ -48,27 +48,27 @@ public class CurrencyTests : IDisposable
     [InlineData("-5")]
     [InlineData("")]
     [InlineData("99999999999999999999999")]
-    public void Damaged_gold_reads_as_zero_and_is_not_rewritten(string damaged)
+    public void Damaged_gold_reads_as_zero_and_is_written_back_as_zero(string damaged)
     {
         _save.Store.SetString(UserData.GoldKey, damaged);
 
         Assert.Equal("0", UserData.GetGold());
         Assert.Equal(0UL, UserData.GetGoldNum());
         Assert.False(UserData.SubGold(1));
-        Assert.Equal(damaged, _save.StoredText(UserData.GoldKey));
+        Assert.Equal("0", _save.StoredText(UserData.GoldKey));
     }
 
     [Theory]
     [InlineData("shiny")]
     [InlineData("NaN")]
     [InlineData("Infinity")]
-    public void Damaged_jewels_read_as_zero_and_are_not_rewritten(string damaged)
+    public void Damaged_jewels_read_as_zero_and_are_written_back_as_zero(string damaged)
     {
         _save.Store.SetString(UserData.JewelKey, damaged);
 
         Assert.Equal("0", UserData.GetJewel());
         Assert.False(UserData.SubJewel(1));
-        Assert.Equal(damaged, _save.StoredText(UserData.JewelKey));
+        Assert.Equal("0", _save.StoredText(UserData.JewelKey));
     }
 
     [Theory]

@@ -45,18 +45,19 @@ public class TextTests : IDisposable
         Assert.Equal("你好", CC_Config.GetTxt("hello"));
     }
 
+    // A language without a file is kept; a value that names no language reads (and is stored back) as English.
     [Theory]
-    [InlineData((int)Lang.Japanese)]
-    [InlineData(42)]
-    [InlineData(-1)]
-    public void Starting_in_a_language_without_a_file_shows_the_default_language(int stored)
+    [InlineData((int)Lang.Japanese, (int)Lang.Japanese)]
+    [InlineData(42, (int)Lang.English)]
+    [InlineData(-1, (int)Lang.English)]
+    public void Starting_in_a_language_without_a_file_shows_the_default_language(int stored, int reads)
     {
         _game.Start();
         UserData.SetLang(stored);
 
         _game.Restart();
 
-        Assert.Equal(stored, UserData.GetLang());
+        Assert.Equal(reads, UserData.GetLang());
         Assert.Equal("Hello", CC_Config.GetTxt("hello"));
     }
 

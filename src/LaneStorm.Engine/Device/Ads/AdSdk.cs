@@ -21,6 +21,9 @@ public sealed class AdSdk : Component
     private float _openSeconds;
     private bool _rewardEarned;
 
+    /// <summary>The ads' canvases (the banner's, the card's) sort at or above this, over every screen of the game.</summary>
+    public const int LowestSortOrder = AdUi.SortOrder - 1;
+
     public AdSdk() => Fill = DrawFill;
 
     public AdSettings Settings { get; set; } = new();

@@ -1,0 +1,177 @@
+using System.Globalization;
+
+namespace LaneStorm.Foundation;
+
+/// <summary>
+/// The range of every stored key the game reads. A stored value outside its range (a hand-edited save, a table
+/// that lost the car in use, a count gone negative) reads as the getter's default and is written back corrected,
+/// so one bad value can neither stall a run nor lock a screen. Keys are matched exactly first, then by prefix.
+/// Rules that name table records pass while no tables are loaded.
+/// </summary>
+public static class StoredRules
+{
+    /// <summary>What a stored integer must satisfy; the key is passed for the rules of a prefix ("Game_Mode_2").</summary>
+    public delegate bool IntRule(string key, int value);
+
+    /// <summary>What a stored text must satisfy, and the text a bad one is replaced by (null: the getter's default).</summary>
+    public sealed record TextRule(Func<string, bool> Valid, string? Repair, string Range);
+
+    private static readonly IntRule Count = (_, v) => v >= 0;
+    private static readonly IntRule Flag = (_, v) => v is 0 or 1;
+    private static readonly IntRule LangValue = (_, v) => Enum.IsDefined(typeof(Lang), v);
+
+    // The rule and the words the log uses for the range.
+    private static readonly Dictionary<string, (IntRule Rule, string Range)> Ints = new(StringComparer.Ordinal)
+    {
+        [UserData.CurCarEquipKey] = ((_, v) => IsCar(v), "a car of " + StaticData.EquipsUrl),
+        // -1: every car is owned, the result pays gold instead.
+        [UserData.AwardEquipIDKey] = ((_, v) => v == -1 || IsCar(v), "-1 or a car of " + StaticData.EquipsUrl),
+        [UserData.CurExperienceLevelEquioIDKey] = ((_, v) => v == 0 || IsCar(v), "0 or a car of " + StaticData.EquipsUrl),
+        [UserData.CurLeftEquipKey] = ((_, v) => v == 0 || IsDrone(v), "0 or a drone of " + StaticData.UAVConfigUrl),
+        [UserData.CurRightEquipKey] = ((_, v) => v == 0 || IsDrone(v), "0 or a drone of " + StaticData.UAVConfigUrl),
+        [UserData.PowerKey] = ((_, v) => v is >= 0 and <= MaxPower, $"0 to {MaxPower}"),
+        [UserData.KeyNumKey] = ((_, v) => v is >= 0 and <= UserData.MaxKeyNum, $"0 to {UserData.MaxKeyNum}"),
+        [UserData.KeyLottoNumKey] = (Count, "0 or more"),
+        [UserData.MainAttackKey] = ((_, v) => IsUpgradeLevel(v), "1 to the upgrades' top level"),
+        [UserData.UAVAttackLevelKey] = ((_, v) => IsUpgradeLevel(v), "1 to the upgrades' top level"),
+        [UserData.IncomeLevelKey] = ((_, v) => IsUpgradeLevel(v), "1 to the upgrades' top level"),
+        [UserData.ChallengeNumKey] = ((_, v) => v >= 0 && v <= StaticData.challengeSum, $"0 to {StaticData.challengeSum}"),
+        [UserData.LangKey] = (LangValue, "a language 0 to 6"),
+        [UserData.NewbieGuideLangKey] = (LangValue, "a language 0 to 6"),
+        [UserData.SignsKey] = (Count, "0 or more"),
+        [UserData.IsSignKey] = (Flag, "0 or 1"),
+        [UserData.SoundKey] = (Flag, "0 or 1"),
+        [UserData.ShakeKey] = (Flag, "0 or 1"),
+        [UserData.IsRateKey] = (Flag, "0 or 1"),
+        [UserData.EveryOpenGameReturnMainKey] = (Flag, "0 or 1"),
+        [UserData.EveryOpenGameFreeUpdateKey] = (Flag, "0 or 1"),
+        [UserData.FirstGameKey] = (Count, "0 or more"),
+        [UserData.LoadingGameDayKey] = (Count, "0 or more"),
+        [UserData.EquipSumKey] = (Count, "0 or more"),
+        [UserData.DestroyEnemySumKey] = (Count, "0 or more"),
+        [UserData.AdvertAllKey] = (Count, "0 or more"),
+        [UserData.EveryDayLookADSumKey] = (Count, "0 or more"),
+        [UserData.GameTaskFinishNumKey] = (Count, "0 or more"),
+        [UserData.AwardWeaponProgressKey] = (Count, "0 or more"),
+        [UserData.UnlockUIFunctionKey] = (Count, "0 or more"),
+        [UserData.NewbieGuideCurStepKey] = (Count, "0 or more"),
+        [UserData.NewbieGuideRestoreStepKey] = (Count, "0 or more"),
+    };
+
+    private static readonly (string Prefix, IntRule Rule, string Range)[] IntPrefixes =
+    [
+        // A level past the mode's last is kept: the run plays the last one, and a shorter table loses no progress.
+        (UserData.MaxGameModePrefix, Count, "0 or more"),
+        (UserData.GameModePrefix, (_, v) => v >= 1, "1 or more"),
+        (UserData.EquipPrefix, (k, v) => v >= 0 && v <= MostOwned(k), "0 to the item's maxnum"),
+        (UserData.AchiveDrawPrefix, Flag, "0 or 1"),
+        (UserData.AchivePrefix, Count, "0 or more"),
+        (UserData.UAVProgressPrefix, Count, "0 or more"),
+        (UserData.IsCoolPrefix, Flag, "0 or 1"),
+        (UserData.IsDrawAnnounAwardPrefix, Flag, "0 or 1"),
+        (UserData.IsFirstStatisticPrefix, Flag, "0 or 1"),
+        (UserData.CurExperienceLevelPrefix, Count, "0 or more"),
+        (UserData.ExperienceLevelSliderPrefix, Count, "0 or more"),
+    ];
+
+    private static readonly Dictionary<string, TextRule> Texts = new(StringComparer.Ordinal)
+    {
+        [UserData.GoldKey] = new(t => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out _), "0", "a whole amount 0 or more"),
+        [UserData.JewelKey] = new(t => double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double j) && double.IsFinite(j) && j >= 0, "0", "an amount 0 or more"),
+        [UserData.TodayKey] = new(t => DateTime.TryParseExact(t, "yyyy-M-d", CultureInfo.InvariantCulture, DateTimeStyles.None, out _), null, "a day yyyy-M-d"),
+    };
+
+    private static readonly TextRule Stamp = new(
+        t => DateTime.TryParseExact(t, CC_Config.TimeStampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _), null, "a time " + CC_Config.TimeStampFormat);
+
+    /// <summary>Bought power can pass the recovered maximum; this only keeps out the absurd.</summary>
+    public const int MaxPower = 100_000;
+
+    /// <summary>Keys whose bad value is not replaced by the getter's default: a language that names none shows English.</summary>
+    private static readonly Dictionary<string, int> IntRepairs = new(StringComparer.Ordinal)
+    {
+        [UserData.LangKey] = StaticData.defaultLang,
+        [UserData.NewbieGuideLangKey] = StaticData.defaultLang,
+    };
+
+    /// <summary>The value a bad stored integer is replaced by.</summary>
+    public static int IntRepair(string key, int defaultValue) => IntRepairs.TryGetValue(key, out int repair) ? repair : defaultValue;
+
+    /// <summary>The rule of a stored integer and the words for its range; false for a key without one.</summary>
+    public static bool TryIntRule(string key, out IntRule rule, out string range)
+    {
+        if (Ints.TryGetValue(key, out (IntRule Rule, string Range) exact))
+        {
+            (rule, range) = exact;
+            return true;
+        }
+
+        foreach ((string prefix, IntRule r, string words) in IntPrefixes)
+        {
+            if (key.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                (rule, range) = (r, words);
+                return true;
+            }
+        }
+
+        (rule, range) = (Count, "");
+        return false;
+    }
+
+    /// <summary>The rule of a stored text; null for a key without one.</summary>
+    public static TextRule? TextRuleFor(string key) =>
+        Texts.TryGetValue(key, out TextRule? rule) ? rule
+        : key.StartsWith(UserData.TimePrefix, StringComparison.Ordinal) ? Stamp
+        : null;
+
+    private static bool Loaded => CC_Config.IsTablesLoaded;
+
+    private static bool IsCar(int id) => !Loaded || CC_Config.GetEquipData(id) is { type: 1 };
+
+    private static bool IsDrone(int id)
+    {
+        if (!Loaded)
+        {
+            return true;
+        }
+
+        foreach (UAVData d in CC_Config.uavConfig.datas)
+        {
+            if (d.id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsUpgradeLevel(int level)
+    {
+        if (level < 1)
+        {
+            return false;
+        }
+
+        int top = 0;
+        foreach (UpgradeData u in Loaded ? CC_Config.Tables.upgrade.upgrades : [])
+        {
+            top = Math.Max(top, u.maxLevel);
+        }
+
+        // The upgrade screens stop at the top level; one past it is what the last purchase leaves.
+        return top == 0 || level <= top + 1;
+    }
+
+    /// <summary>The most copies of the item the key names; drones and unknown ids have no table limit.</summary>
+    private static int MostOwned(string key)
+    {
+        if (!Loaded || !int.TryParse(key.AsSpan(UserData.EquipPrefix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+        {
+            return int.MaxValue;
+        }
+
+        return CC_Config.GetEquipData(id)?.maxnum ?? int.MaxValue;
+    }
+}
