@@ -33,11 +33,13 @@ public static class Program
                 return GameWindowBench.Run(Console.Out, Seconds(args, 1, 40));
             case "shots" when args.Length > 3 && int.TryParse(args[2], out int w) && int.TryParse(args[3], out int h):
                 return ShotsBench.Run(Console.Out, args[1], w, h, Seconds(args, 4, 60), Seconds(args, 5, 1));
+            case "curve":
+                return CurveBench.Run(Console.Out, args.Length > 2 ? args[2] : Path.Combine("docs", "balance.md"), new[] { 1, 2, 3, 4, 5 }, Seconds(args, 1, 200));
             case "compare" when args.Length > 2:
                 return CompareBench.Run(Console.Out, args[1], args[2]);
             default:
                 Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], startup [window], drawlist, and with a display: window N, "
-                    + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], and compare BEFORE_DIR AFTER_DIR");
+                    + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR, and curve [minutes per seed] [file]");
                 return 2;
         }
     }

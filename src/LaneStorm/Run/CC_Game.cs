@@ -49,6 +49,9 @@ public sealed partial class CC_Game : Component
     public int reachEnemyNum;
     public int reachTime;
     public float curTime;
+
+    /// <summary>Game seconds the run has been played (boss fights included, pauses not), until its outcome.</summary>
+    public float runTime;
     public float curDistance;
     public float curEnemyNum;
     public float curProgress;
@@ -188,7 +191,7 @@ public sealed partial class CC_Game : Component
     private void Init(int modeid, int levelid)
     {
         GameAdvert.instance?.RequestBanner();
-        curEnemyNum = curTime = curDistance = 0;
+        curEnemyNum = curTime = curDistance = runTime = 0;
         reliveNum = StaticData.reviveNum;
         OnCreateMapObj();
         CC_Main.instance?.OnUsePower(1);
@@ -258,6 +261,11 @@ public sealed partial class CC_Game : Component
     /// <summary>The run's loop, in this order: waves, progress, spawn window, view size, speed-up.</summary>
     protected override void FixedUpdate()
     {
+        if (isPlay && isSuccess == 0 && !isPause)
+        {
+            runTime += World.Time.DeltaTime;
+        }
+
         OnTimeEvent();
         OnAddCurTime();
         OnCreateEnemyTime();

@@ -49,6 +49,12 @@ public sealed partial class CC_Result : CC_UIParent
     public SceneObject m_OpenGift_Btn = null!;
     public SceneObject m_ReturnMain_Btn = null!;
 
+    /// <summary>The run's summary, shown with the award car while the collect row waits.</summary>
+    public UiText m_RunLevel_Text = null!;
+    public UiText m_RunKills_Text = null!;
+    public UiText m_RunGold_Text = null!;
+    public UiText m_RunTime_Text = null!;
+
     /// <summary>A flying coin; it carries a <see cref="CC_AddItem_Anim"/>.</summary>
     public Template m_AddGold_Prefab_2 = null!;
 
@@ -113,6 +119,7 @@ public sealed partial class CC_Result : CC_UIParent
         }
 
         total = Total(award, collect);
+        ShowRun(game);
         CC_Config.SubMitAchive("level", 1);
         CC_Config.SubMitAchive("destroyBlock", CC_Config.instance.temporary.fallnum);
 
@@ -161,6 +168,14 @@ public sealed partial class CC_Result : CC_UIParent
         GameAdvert.instance?.IsShowInterstitial(StaticData.AD_EndGame, "Game");
     }
 
+    private void ShowRun(CC_Game game)
+    {
+        m_RunLevel_Text.Text = levelid.ToString(CultureInfo.InvariantCulture);
+        m_RunKills_Text.Text = CC_Config.instance.temporary.vanishEnemys.ToString(CultureInfo.InvariantCulture);
+        m_RunGold_Text.Text = CC_Config.OnNumConversions(collect, 2);
+        m_RunTime_Text.Text = game.GetMinuteTimeText(game.runTime);
+    }
+
     // ---- the collect row ----
 
     public void OnShow_Btn_List_1()
@@ -172,11 +187,10 @@ public sealed partial class CC_Result : CC_UIParent
 
     private IEnumerator<Wait> IOnShow_Btn_List_1()
     {
+        // The award car (or the gold panel) stays up beside the run's summary while the buttons wait.
         if (m_Gold_Obj.ActiveSelf || m_AwardEquipProgress_Obj.ActiveSelf)
         {
             yield return Wait.Seconds(2);
-            m_Gold_Obj.SetActive(false);
-            m_AwardEquipProgress_Obj.SetActive(false);
         }
 
         StatisticData.instance?.OnStatistic_ShowRewardAd_Btn("DoubleDraw");

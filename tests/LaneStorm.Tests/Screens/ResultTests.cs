@@ -202,7 +202,7 @@ public class ResultTests
         Assert.Equal(stored + "%", Result.m_AwardEquipProgress_Text.Text);
         Assert.Equal(stored * 0.01f, Result.m_AwardEquipProgress_Img.FillAmount, 4);
         f.StepGame(2.7f);
-        Assert.False(Result.m_AwardEquipProgress_Obj.ActiveSelf);
+        Assert.True(Result.m_AwardEquipProgress_Obj.ActiveSelf);
         Assert.True(Result.m_Btn_List_1.ActiveSelf);
         Assert.True(Result.m_DrawAward_Btn_Obj.ActiveSelf);
         Assert.False(Result.m_Btn_List_0.ActiveSelf);
@@ -307,7 +307,7 @@ public class ResultTests
         Assert.True(Result.m_Gold_Obj.ActiveSelf);
         Assert.Equal(CC_Config.OnNumConversions(800, 2), Result.m_Gold_Obj.GetChild(1).GetComponent<UiText>()!.Text);
         Assert.True(f.StepUntil(() => Result.m_Btn_List_1.ActiveSelf && Result.m_DrawAward_Btn_Obj.ActiveSelf, 4f));
-        Assert.False(Result.m_Gold_Obj.ActiveSelf);
+        Assert.True(Result.m_Gold_Obj.ActiveSelf);
     }
 
     [Fact]
@@ -324,5 +324,50 @@ public class ResultTests
         Result.RefreshAwardWeapon();
 
         Assert.Equal(NextCar, UserData.GetAwardEquipID());
+    }
+
+    // level played, kills, gold collected, game seconds played → the summary's four values
+    [Theory]
+    [InlineData(1, 0, 0UL, 0f, "1", "0", "0", "00:00")]
+    [InlineData(7, 23, 1450UL, 75.4f, "7", "23", null, "01:15")]
+    public void TheResultSummarisesTheRunBesideTheAwardCar(int level, int kills, ulong gold, float seconds, string shownLevel, string shownKills, string? shownGold, string shownTime)
+    {
+        var f = new RunFixture(Tables());
+        using (f)
+        {
+            UserData.SetGameModeAndLevel(1, level);
+            f.StartPlaying();
+            Game.isSuccess = 1;
+            Game.runTime = seconds;
+            CC_Config.instance.temporary.gold = gold;
+            CC_Config.instance.temporary.vanishEnemys = kills;
+            CC_UIManager.ShowWin();
+
+            Assert.Equal(shownLevel, Result.m_RunLevel_Text.Text);
+            Assert.Equal(shownKills, Result.m_RunKills_Text.Text);
+            Assert.Equal(shownGold ?? CC_Config.OnNumConversions(gold, 2), Result.m_RunGold_Text.Text);
+            Assert.Equal(shownTime, Result.m_RunTime_Text.Text);
+            Assert.True(f.StepUntil(() => Result.m_DrawAward_Btn_Obj.ActiveSelf, 10f));
+            Assert.True(Result.m_RunTime_Text.Obj.ActiveInHierarchy && Result.m_AwardEquipProgress_Obj.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TheRunClockCountsPlayButNotThePauseScreenUntilTheOutcome()
+    {
+        using var f = new RunFixture(Tables());
+        f.OpenRun();
+        float opening = Game.runTime;
+        Assert.InRange(opening, 0.1f, 0.3f);
+        f.StepGame(2f);
+        Assert.Equal(opening, Game.runTime);
+
+        f.PressPause();
+        f.StepGame(3f);
+        Assert.InRange(Game.runTime - opening, 2.95f, 3.05f);
+        Game.isSuccess = 2;
+        float end = Game.runTime;
+        f.StepGame(1f);
+        Assert.Equal(end, Game.runTime);
     }
 }
