@@ -21,6 +21,13 @@ public sealed partial class CC_Enemy
 
     /// <summary>The line the boss holds, in world y.</summary>
     private const float BossLine = 4.5f;
+
+    /// <summary>World units kept clear between the boss and the HUD above it, and the screen's sides.</summary>
+    private const float BossHudGap = 0.2f;
+    private const float BossSideGap = 0.1f;
+
+    /// <summary>Where the HUD's top band ends without a HUD, as a fraction of the half screen above the centre.</summary>
+    private const float DefaultHudBottom = 0.65f;
     private const float EntryTime = 2f;
     private const float AttackWarnTime = 0.5f;
     private const float MissileWaveTime = 1.5f;
@@ -34,7 +41,7 @@ public sealed partial class CC_Enemy
     /// <summary>Everything of the boss's set-up after its blood: entry, countdowns, bar, attack list, timing, animation.</summary>
     private void OnBossStart()
     {
-        bossPosY = BossLine;
+        FrameBoss();
         Vector3 p = Obj.Position;
         Obj.TweenMove(new Vector3(p.X, bossPosY, 0), EntryTime).OnComplete(IsInvincible_False);
         time_Var = 0;
@@ -75,6 +82,42 @@ public sealed partial class CC_Enemy
         {
             body.FreezePositionX = body.FreezePositionY = body.FreezeRotation = true;
         }
+    }
+
+    /// <summary>
+    /// Keeps the whole boss in view at the run's view size (or the smaller one of the opening zoom): its line drops so that its top stays a gap below the
+    /// HUD's boss bar and clock, and its side range and the camera's follow of the car shrink so that it stays on
+    /// screen. The sprint's wider view only adds room.
+    /// </summary>
+    private void FrameBoss()
+    {
+        // A boss that comes while the opening zoom is still under way is framed for the smaller view.
+        float halfHeight = MathF.Min(StaticData.cameraSize_Game, Camera.Main?.ViewSize ?? StaticData.cameraSize_Game);
+        float halfWidth = halfHeight * Math.Max(1, World.ScreenWidth) / Math.Max(1, World.ScreenHeight);
+        Vector2 half = BossHalfSize();
+        float hudBottom = (CC_LevelUI.instance?.TopBandBottom() ?? DefaultHudBottom) * halfHeight;
+        bossPosY = MathF.Min(BossLine, hudBottom - BossHudGap - half.Y);
+
+        // The room left beside the boss is shared: half for the camera's follow of the car, the rest for the
+        // boss's own steps.
+        CC_Game game = CC_Game.instance;
+        float room = MathF.Max(0, halfWidth - half.X - BossSideGap);
+        float reach = MathF.Min(MathF.Max(0, game.m_Camera_Range[0]), room / 2);
+        game.cameraReach = reach;
+        bossMoveMaxDistance = MathF.Min(bossMoveMaxDistance, room - reach);
+        bossMoveDistance = MathF.Min(bossMoveDistance, 2 * bossMoveMaxDistance);
+    }
+
+    private Vector2 BossHalfSize()
+    {
+        Vector2 size = Obj.GetComponent<SpriteRenderer>()?.Size ?? Vector2.Zero;
+        if (Obj.GetComponent<BoxShape>() is { } box)
+        {
+            size = Vector2.Max(size, box.Size);
+        }
+
+        Vector3 scale = Obj.LossyScale;
+        return new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)) / 2;
     }
 
     /// <summary>A side step within the boss's range, away from the side it is near; small steps are doubled.</summary>

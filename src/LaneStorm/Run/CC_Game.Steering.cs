@@ -27,6 +27,9 @@ public sealed partial class CC_Game
 
     public SceneObject? pause_Obj;
 
+    /// <summary>How far from the centre the camera may follow the car; a boss narrows it to stay in frame.</summary>
+    public float cameraReach = float.MaxValue;
+
     /// <summary>The car follows the finger one to one from where the press began; lifting the finger pauses.</summary>
     public void AimLaunch()
     {
@@ -86,14 +89,16 @@ public sealed partial class CC_Game
         }
 
         endCameraPos.X += dt * speedX * (endCarPos.X - endCameraPos.X) * 2.5f;
-        if (endCameraPos.X > m_Camera_Range[0])
+        float right = MathF.Min(m_Camera_Range[0], cameraReach);
+        float left = MathF.Max(m_Camera_Range[1], -cameraReach);
+        if (endCameraPos.X > right)
         {
-            endCameraPos.X = m_Camera_Range[0];
+            endCameraPos.X = right;
         }
 
-        if (endCameraPos.X < m_Camera_Range[1])
+        if (endCameraPos.X < left)
         {
-            endCameraPos.X = m_Camera_Range[1];
+            endCameraPos.X = left;
         }
 
         PlaceCamera(endCameraPos.X);

@@ -217,6 +217,7 @@ public sealed partial class CC_Game : Component
     {
         eventNum = 0;
         gameTime = 0;
+        cameraReach = float.MaxValue;
         // Main levels go on past the table (its last tier scaled up); a mode without that replays its last.
         int last = CC_Config.levels.modeSums[m_modeId - 1];
         if (m_levelId > last && CC_Config.GetLevelData(m_modeId, m_levelId) == null)

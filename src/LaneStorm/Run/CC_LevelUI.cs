@@ -1,6 +1,7 @@
 using System.Globalization;
 using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Templates;
@@ -89,6 +90,41 @@ public sealed partial class CC_LevelUI : CC_UIParent
     private SceneObject PlayerCellList => m_PlayerBlood_Obj.GetChild(4);
 
     private SceneObject BossCellList => m_BossBlood_Obj.GetChild(2);
+
+    /// <summary>
+    /// The bottom of the boss bar and the clock under it (shown or not), as a fraction of the canvas's half height
+    /// above its centre (1 the top edge): the world must keep the boss below it.
+    /// </summary>
+    public float TopBandBottom()
+    {
+        float bottom = Math.Min(BandBottom(m_BossBlood_Obj), BandBottom(m_Time_Text_Obj.Obj));
+        return bottom == float.MaxValue ? 1 : bottom / (ScreenCanvas.ReferenceHeight / 2);
+    }
+
+    // The clock comes up with the bar's last cell, about when the boss does, and a part not shown yet has no
+    // laid-out box: its bottom is worked out from its design against its parent's box.
+    private static float BandBottom(SceneObject part)
+    {
+        if (part.GetComponent<UiRect>() is not { } rect)
+        {
+            return float.MaxValue;
+        }
+
+        if (part.ActiveInHierarchy)
+        {
+            rect.Refresh();
+            return rect.CanvasBox.Min.Y;
+        }
+
+        if (part.Parent?.GetComponent<UiRect>() is not { } parent)
+        {
+            return float.MaxValue;
+        }
+
+        UiBox box = parent.CanvasBox;
+        float anchorY = box.Min.Y + (rect.AnchorMin.Y * box.Height);
+        return anchorY + rect.AnchoredPosition.Y - (rect.Pivot.Y * rect.Size.Y);
+    }
 
     protected override void Awake()
     {

@@ -68,6 +68,9 @@ public sealed partial class CC_Result : CC_UIParent
 
     private int _shownProgress = int.MinValue;
 
+    /// <summary>The award-car bar is filling, or the car it filled waits to be claimed.</summary>
+    public bool IsRevealingAward => Obj.ActiveInHierarchy && (isAnim || m_Btn_List_0.ActiveSelf);
+
     protected override void Awake() => instance = this;
 
     public void Init(int type)

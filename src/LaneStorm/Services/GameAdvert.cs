@@ -5,6 +5,7 @@ using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
+using LaneStorm.Screens;
 
 namespace LaneStorm.Services;
 
@@ -21,6 +22,9 @@ public sealed class GameAdvert : Component
 
     /// <summary>Real seconds after a full-screen advertisement closes before <see cref="CC_Game.isLockAD"/> is released.</summary>
     public const float LockReleaseSeconds = 1f;
+
+    /// <summary>Real seconds after a rewarded video closes in which no interstitial opens.</summary>
+    public const float RewardQuietSeconds = 30f;
 
     public static GameAdvert? instance { get => WorldLocal<GameAdvert>.Current; set => WorldLocal<GameAdvert>.Current = value; }
 
@@ -60,6 +64,9 @@ public sealed class GameAdvert : Component
 
     private Action? action;
     private RewardedAd? _shownReward;
+
+    /// <summary>Real time at which the last rewarded video closed.</summary>
+    private double _rewardClosedAt = double.NegativeInfinity;
     private ServiceSettings _settings = new();
     private AdSdk? _sdk;
 
@@ -176,9 +183,19 @@ public sealed class GameAdvert : Component
 
     private void AddToCounter(float var) => advertVar = MathF.Max(0f, advertVar + var);
 
+    /// <summary>
+    /// No interstitial right after a rewarded video (the player just gave the game their time) nor over an award
+    /// being revealed (the award-car bar filling or waiting to be claimed, or a gain screen); the counter keeps its
+    /// weight for the next placement.
+    /// </summary>
+    public bool IsInterstitialHeldBack =>
+        World.Time.UnscaledTime - _rewardClosedAt < RewardQuietSeconds
+        || CC_UIManager.GetUi(UIs.UI_Gain) is { ActiveInHierarchy: true }
+        || CC_Result.instance is { IsRevealingAward: true };
+
     private bool ShowInterstitial()
     {
-        if (interstitial == null || !interstitial.IsLoaded() || IsAdOnScreen)
+        if (interstitial == null || !interstitial.IsLoaded() || IsAdOnScreen || IsInterstitialHeldBack)
         {
             return false;
         }
@@ -368,6 +385,7 @@ public sealed class GameAdvert : Component
         {
             ReplaceShownReward();
             advertType = 0;
+            _rewardClosedAt = World.Time.UnscaledTime;
 
             // The reward belongs to this video only: taken now, so that no later video can pay it out.
             Action? paid = action;

@@ -71,10 +71,10 @@ public class BossTests
         boss.OnDeductBlood(10);
         f.Run.StepGame(1.96f);
         Assert.True(boss.isInvincible);
-        Assert.True(boss.Obj.Position.Y > 4.5f);
+        Assert.True(boss.Obj.Position.Y > boss.bossPosY);
         f.Run.StepGame(0.06f);
         Assert.False(boss.isInvincible);
-        Assert.Equal(new Vector3(1, 4.5f, 0), boss.Obj.Position);
+        Assert.Equal(new Vector3(1, boss.bossPosY, 0), boss.Obj.Position);
         Assert.Equal(0, boss.harm);
 
         boss.OnDeductBlood(10);
@@ -204,18 +204,20 @@ public class BossTests
         }
     }
 
-    // x where the step starts → the side the boss steps to
+    // side of the range where the step starts → the side the boss steps to
     [Theory]
-    [InlineData(-3f, 1)]
-    [InlineData(3f, -1)]
-    public void Near_a_side_the_boss_steps_away_from_it_taking_its_speed_in_seconds_per_unit(float x, int side)
+    [InlineData(-1f, 1)]
+    [InlineData(1f, -1)]
+    public void Near_a_side_the_boss_steps_away_from_it_taking_its_speed_in_seconds_per_unit(float end, int side)
     {
         using EnemyFixture f = Fixture();
-        CC_Enemy boss = Entered(f, x);
+        CC_Enemy boss = Entered(f, 0);
+        float x = end * boss.bossMoveMaxDistance;
+        Assert.True(boss.bossMoveMaxDistance > 0.5f);
         boss.bossMoveSpeed = 0.5f;
         for (int i = 0; i < 5; i++)
         {
-            boss.Obj.Position = new Vector3(x, 4.5f, 0);
+            boss.Obj.Position = new Vector3(x, boss.bossPosY, 0);
             boss.time_Move = 100;
             boss.OnBossMove();
             Assert.True(boss.isMove);
@@ -229,8 +231,9 @@ public class BossTests
             float step = boss.Obj.Position.X - x;
             Assert.Equal(side, MathF.Sign(step));
             Assert.InRange(MathF.Abs(step), 0, boss.bossMoveDistance);
-            Assert.InRange(t, (MathF.Abs(step) * 0.5f) - 0.001f, (MathF.Abs(step) * 0.5f) + Frame + 0.001f);
-            Assert.Equal(4.5f, boss.Obj.Position.Y, 3);
+            // The time is the drawn step's (a small one doubled): one cut short at the range's end takes no less.
+            Assert.InRange(t, (MathF.Abs(step) * 0.5f) - 0.001f, (2 * boss.bossMoveDistance * 0.5f) + Frame + 0.001f);
+            Assert.Equal(boss.bossPosY, boss.Obj.Position.Y, 3);
             Assert.Equal(boss.bossMoveTime, boss.time_Move);
         }
     }

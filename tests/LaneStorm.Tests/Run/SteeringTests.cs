@@ -220,19 +220,26 @@ public class SteeringTests
         Assert.Equal(0, AllocatedWhileSteering());
     }
 
+    // The drag is played once in the world before it is measured, so what the world makes on first use (an image,
+    // a template, a value kept per world) is made outside the measured frames.
     private static long AllocatedWhileSteering()
     {
         using RunFixture f = Playing();
         f.Step(1f);
+        Drag(f);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        Drag(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Game.curTime > 4f);
+        return allocated;
+    }
+
+    private static void Drag(RunFixture f)
+    {
         for (int i = 0; i < 200; i++)
         {
             f.World.Pointer.Move(f.ScreenCentre + new Vector2(i % 50, -i % 30));
             f.World.Step(RunFixture.Frame);
         }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(Game.curTime > 4f);
-        return allocated;
     }
 }

@@ -174,4 +174,25 @@ public sealed class InterstitialTests
         Assert.True(f.Advert.IsShowInterstitial(200, HubScene));
         Assert.IsType<InterstitialAd>(f.Sdk.OpenAd);
     }
+
+    // real seconds between a rewarded video's closing and a placement whose counter is full → whether it opens
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(29.5f, false)]
+    [InlineData(30.5f, true)]
+    public void NoInterstitialOpensWithinThirtySecondsOfARewardedVideo(float after, bool opens)
+    {
+        using var f = new ServicesFixture(12);
+        f.Step(1.1f);
+        int paid = 0;
+        f.Advert.ShowRequestRewardBasedVideo("Relive", () => paid++, "");
+        f.Step(6f);
+        f.TapClose();
+        f.Advert.IsShowInterstitial_2(500);
+        f.Step(after);
+
+        Assert.Equal(1, paid);
+        Assert.Equal(opens, f.Advert.IsShowInterstitial(StaticData.AD_CloseAchieveVar, "CloseAchieve"));
+        Assert.Equal(opens, f.Sdk.OpenAd is InterstitialAd);
+    }
 }
