@@ -195,6 +195,7 @@ public static class GameApp
             };
         }
 
+        using var signals = new StopSignals(headless.RequestStop);
         var wall = Stopwatch.StartNew();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int code = headless.Run();
@@ -208,19 +209,21 @@ public static class GameApp
         try
         {
             // The window (and with it the platform's sound) comes up before the scene, whose music starts at once.
-            using var window = new WindowHost(world, host);
+            using var window = new WindowHost(world, host with { Placement = WindowPlacement.Read(world.Prefs!) });
             SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null, options.Monkey ? options.Seed ?? 1 : null);
             if (scene == null)
             {
                 return 1;
             }
 
+            using var signals = new StopSignals(window.RequestStop);
             var resume = new AppResumeWatch(() => OnAppResume(world), () => OnAppPause(world));
             window.Deactivated += (_, _) => resume.OnDeactivated();
             window.Activated += (_, _) => resume.OnActivated();
             var wall = Stopwatch.StartNew();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             window.Run();
+            window.Placement.Write(world.Prefs!);
             OnAppQuit(world);
             WriteReport(options, world, scene, window.Stats, wall.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
             return 0;

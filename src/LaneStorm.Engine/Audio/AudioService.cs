@@ -16,6 +16,8 @@ public sealed class AudioService
     private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
     private bool _deviceFailed;
     private float _listenerVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     public AudioService(bool useDevice)
     {
@@ -49,6 +51,34 @@ public sealed class AudioService
         }
     }
 
+    /// <summary>The player's music level, 0 to 1, over every music voice.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Math.Clamp(value, 0f, 1f);
+            Music?.ApplyVolume();
+        }
+    }
+
+    /// <summary>The player's effects level, 0 to 1, over every other voice.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = Math.Clamp(value, 0f, 1f);
+            foreach (AudioVoice v in _voices)
+            {
+                if (!v.IsMusic)
+                {
+                    v.ApplyVolume();
+                }
+            }
+        }
+    }
+
     public AudioVoice PlayOnce(AudioClip clip, float volume = 1f) => Start(clip, volume, loop: false);
 
     public AudioVoice PlayLooped(AudioClip clip, float volume = 1f) => Start(clip, volume, loop: true);
@@ -58,6 +88,8 @@ public sealed class AudioService
     {
         Music?.Stop();
         Music = Start(clip, volume, loop);
+        Music.IsMusic = true;
+        Music.ApplyVolume();
         return Music;
     }
 
@@ -177,7 +209,7 @@ public sealed class AudioService
                 {
                     instance = effect.CreateInstance();
                     instance.IsLooped = loop;
-                    instance.Volume = Math.Clamp(volume, 0f, 1f);
+                    instance.Volume = Math.Clamp(volume, 0f, 1f) * _effectsVolume;
                     if (!IsPaused)
                     {
                         instance.Play();

@@ -30,15 +30,23 @@ public sealed class AudioVoice
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            _service.Guard(() =>
-            {
-                if (Instance != null)
-                {
-                    Instance.Volume = _volume;
-                }
-            });
+            ApplyVolume();
         }
     }
+
+    /// <summary>The music channel's voice, scaled by the music volume rather than the effects volume.</summary>
+    public bool IsMusic { get; internal set; }
+
+    /// <summary>What the device is given: the voice's own volume times its channel's.</summary>
+    public float DeviceVolume => _volume * (IsMusic ? _service.MusicVolume : _service.EffectsVolume);
+
+    internal void ApplyVolume() => _service.Guard(() =>
+    {
+        if (Instance != null)
+        {
+            Instance.Volume = DeviceVolume;
+        }
+    });
 
     public bool IsStopped { get; private set; }
 

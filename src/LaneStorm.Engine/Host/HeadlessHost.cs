@@ -19,6 +19,7 @@ public sealed class HeadlessHost
     private readonly HostOptions _options;
     private readonly DrawList _drawList = new();
     private readonly UiDrawList _uiDrawList = new();
+    private volatile string? _stopReason;
 
     public HeadlessHost(World world, HostOptions options)
     {
@@ -30,6 +31,9 @@ public sealed class HeadlessHost
     }
 
     public long Frames { get; private set; }
+
+    /// <summary>Ends the run after the current frame; safe from any thread (a signal's).</summary>
+    public void RequestStop(string reason) => _stopReason = reason;
 
     /// <summary>Work time of every frame (step and draw-list walk); the interval is always <see cref="FrameSeconds"/>.</summary>
     public FrameStats Stats { get; private set; } = new();
@@ -48,7 +52,7 @@ public sealed class HeadlessHost
             Log.Write("No screenshot: a headless run draws nothing.");
         }
 
-        while (Frames < limit)
+        while (Frames < limit && _stopReason == null)
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(FrameSeconds);
@@ -61,6 +65,11 @@ public sealed class HeadlessHost
             {
                 Log.Write($"First frame done {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
             }
+        }
+
+        if (_stopReason != null)
+        {
+            Log.Write($"Stopping on {_stopReason}.");
         }
 
         Log.Write(Stats.Summary());

@@ -1,7 +1,7 @@
 namespace LaneStorm.Engine.Host;
 
 /// <summary>How a host runs the world.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public string Title { get; init; } = "";
 
@@ -9,6 +9,9 @@ public sealed class HostOptions
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>The window as it was left last time; replaces the size above, fitted to the display.</summary>
+    public WindowPlacement? Placement { get; init; }
 
     /// <summary>Stop after this many seconds: wall-clock in a window, simulated real time headless. Null runs on.</summary>
     public double? Seconds { get; init; }

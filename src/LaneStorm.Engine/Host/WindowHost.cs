@@ -7,7 +7,9 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using NVector2 = System.Numerics.Vector2;
+using Key = LaneStorm.Engine.Input.Key;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace LaneStorm.Engine.Host;
 
@@ -39,6 +41,8 @@ public sealed class WindowHost : Game
     private double _frameStart = -1;
     private double _lastFrameEnd = -1;
     private bool _stopping;
+    private WindowPlacement _windowed;
+    private volatile string? _stopReason;
     private bool _screenshotDone;
     private double _nextShot = -1;
     private int _shotCount;
@@ -58,6 +62,13 @@ public sealed class WindowHost : Game
             SynchronizeWithVerticalRetrace = !options.FixedStep,
             HardwareModeSwitch = false,
         };
+        // The last placement, fitted to the display as it is now (a smaller screen, a monitor gone).
+        DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _windowed = (options.Placement ?? new WindowPlacement(options.WindowWidth, options.WindowHeight, null, null, false))
+            .ClampTo(display.Width, display.Height);
+        _graphics.PreferredBackBufferWidth = _windowed.Width;
+        _graphics.PreferredBackBufferHeight = _windowed.Height;
+        _graphics.IsFullScreen = _windowed.FullScreen;
         IsFixedTimeStep = !options.FixedStep;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
@@ -67,6 +78,21 @@ public sealed class WindowHost : Game
     }
 
     public FrameStats Stats => _stats;
+
+    /// <summary>The window as it stands: the last windowed size and position, and whether it is in full screen.</summary>
+    public WindowPlacement Placement => _windowed with { FullScreen = _graphics.IsFullScreen };
+
+    /// <summary>Ends the loop after the current frame, as closing the window does; safe from any thread (a signal's).</summary>
+    public void RequestStop(string reason) => _stopReason = reason;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_windowed.X is int x && _windowed.Y is int y && !_graphics.IsFullScreen)
+        {
+            Window.Position = new Point(x, y);
+        }
+    }
 
     protected override void LoadContent()
     {
@@ -94,7 +120,7 @@ public sealed class WindowHost : Game
         _steps++;
 
         KeyboardState keys = Keyboard.GetState();
-        bool f11 = keys.IsKeyDown(Keys.F11);
+        bool f11 = keys.IsKeyDown(XnaKeys.F11);
         if (f11 && !_f11Down)
         {
             _graphics.ToggleFullScreen();
@@ -108,8 +134,15 @@ public sealed class WindowHost : Game
         }
 
         FeedPointer();
+        FeedKeys(keys);
         _world.Step(delta);
         AudioService.Current.Update(delta);
+
+        if (_stopReason is string why && !_stopping)
+        {
+            Log.Write($"Stopping on {why}.");
+            _stopping = true;
+        }
 
         if (_options.Seconds is double limit && now >= limit)
         {
@@ -192,6 +225,12 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (!_graphics.IsFullScreen)
+        {
+            Point at = Window.Position;
+            _windowed = _windowed with { X = at.X, Y = at.Y };
+        }
+
         long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         SaveScreenshot(redraw: true);
         Log.Write(_stats.Summary());
@@ -230,6 +269,11 @@ public sealed class WindowHost : Game
             _graphics.PreferredBackBufferWidth = client.Width;
             _graphics.PreferredBackBufferHeight = client.Height;
             _graphics.ApplyChanges();
+        }
+
+        if (!_graphics.IsFullScreen && client.Width > 0 && client.Height > 0)
+        {
+            _windowed = _windowed with { Width = client.Width, Height = client.Height };
         }
 
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
@@ -286,6 +330,59 @@ public sealed class WindowHost : Game
             _world.Pointer.Scroll((wheel - _lastWheel) / 120f);
             _lastWheel = wheel;
         }
+    }
+
+    private static readonly (XnaKeys Device, Key Game)[] KeyMap =
+    {
+        (XnaKeys.Left, Key.Left), (XnaKeys.Right, Key.Right), (XnaKeys.Up, Key.Up), (XnaKeys.Down, Key.Down),
+        (XnaKeys.A, Key.A), (XnaKeys.D, Key.D), (XnaKeys.W, Key.W), (XnaKeys.S, Key.S),
+        (XnaKeys.Escape, Key.Escape), (XnaKeys.P, Key.P), (XnaKeys.Enter, Key.Enter), (XnaKeys.Space, Key.Space),
+        (XnaKeys.Tab, Key.Tab),
+    };
+
+    private static readonly (Buttons Device, Key Game)[] PadMap =
+    {
+        (Buttons.DPadLeft, Key.PadLeft), (Buttons.DPadRight, Key.PadRight), (Buttons.DPadUp, Key.PadUp),
+        (Buttons.DPadDown, Key.PadDown), (Buttons.A, Key.PadA), (Buttons.B, Key.PadB), (Buttons.Start, Key.PadStart),
+    };
+
+    /// <summary>Keyboard and the first gamepad, like the pointer only while the window has the focus.</summary>
+    private void FeedKeys(KeyboardState keys)
+    {
+        if (!_options.DevicePointer)
+        {
+            return;
+        }
+
+        if (!IsActive)
+        {
+            _world.Keys.ReleaseAll();
+            return;
+        }
+
+        foreach ((XnaKeys device, Key game) in KeyMap)
+        {
+            _world.Keys.Set(game, keys.IsKeyDown(device));
+        }
+
+        GamePadState pad = GamePad.GetState(PlayerIndex.One);
+        if (!pad.IsConnected)
+        {
+            foreach ((Buttons _, Key game) in PadMap)
+            {
+                _world.Keys.Set(game, false);
+            }
+
+            _world.Keys.SetStick(NVector2.Zero);
+            return;
+        }
+
+        foreach ((Buttons device, Key game) in PadMap)
+        {
+            _world.Keys.Set(game, pad.IsButtonDown(device));
+        }
+
+        _world.Keys.SetStick(new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y));
     }
 
     private NVector2 ToCanvas(float x, float y) => new(x - _canvasRect.X, y - _canvasRect.Y);

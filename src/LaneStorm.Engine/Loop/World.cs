@@ -45,6 +45,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Pointer = new Pointer();
+        Keys = new Keys();
         Resources = resources ?? new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "Resources"));
         FlowWorld.Value = this;
     }
@@ -66,6 +67,9 @@ public sealed class World
     public TweenRunner Tweens { get; }
 
     public Pointer Pointer { get; }
+
+    /// <summary>Keyboard and gamepad, fed by the host like the pointer.</summary>
+    public Keys Keys { get; }
 
     public ResourceLoader Resources { get; }
 
@@ -186,6 +190,7 @@ public sealed class World
     {
         Time.BeginFrame(realDelta);
         Pointer.BeginFrame();
+        Keys.BeginFrame();
         RunPendingStarts();
 
         float step = Time.FixedDeltaTime;

@@ -10,7 +10,7 @@ namespace LaneStorm.Engine.UI;
 /// <summary>
 /// The UI of one world: its live canvases, the ray cast that finds the topmost element under a point, and the
 /// pointer's press, release, click, drag and wheel events, sent once a frame (by the first canvas to tick) to
-/// the handlers found from the hit element up through its parents. Only active raycast targets are hit, inside
+/// the handlers found from the hit element up through its parents, and, just before them, the keys (<see cref="UiKeyNav"/>). Only active raycast targets are hit, inside
 /// every clip above them; later in draw order is on top.
 /// </summary>
 public sealed class UiSystem
@@ -31,7 +31,14 @@ public sealed class UiSystem
     private Vector2 _pressAt;
     private Vector2 _lastDragAt;
 
-    private UiSystem(World world) => _world = world;
+    private UiSystem(World world)
+    {
+        _world = world;
+        KeyNav = new UiKeyNav(world);
+    }
+
+    /// <summary>The keyboard and gamepad on the shown screens.</summary>
+    public UiKeyNav KeyNav { get; }
 
     public static UiSystem Of(World world) => Systems.GetValue(world, static w => new UiSystem(w));
 
@@ -144,6 +151,7 @@ public sealed class UiSystem
         }
 
         _processedFrame = frame;
+        KeyNav.Process(_canvases);
         Pointer pointer = _world.Pointer;
         Vector2 at = ScreenToCanvas(pointer.Position);
         SceneObject? hit = RaycastCanvas(at);

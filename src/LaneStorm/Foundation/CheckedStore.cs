@@ -50,7 +50,7 @@ public readonly struct CheckedStore
             return value;
         }
 
-        string repaired = rule.Repair ?? defaultValue;
+        string repaired = rule.Repair(value) ?? defaultValue;
         Repaired(key, value, rule.Range, repaired);
         _store.SetString(key, repaired);
         return repaired;

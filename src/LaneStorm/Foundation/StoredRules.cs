@@ -14,7 +14,7 @@ public static class StoredRules
     public delegate bool IntRule(string key, int value);
 
     /// <summary>What a stored text must satisfy, and the text a bad one is replaced by (null: the getter's default).</summary>
-    public sealed record TextRule(Func<string, bool> Valid, string? Repair, string Range);
+    public sealed record TextRule(Func<string, bool> Valid, Func<string, string?> Repair, string Range);
 
     private static readonly IntRule Count = (_, v) => v >= 0;
     private static readonly IntRule Flag = (_, v) => v is 0 or 1;
@@ -76,13 +76,23 @@ public static class StoredRules
 
     private static readonly Dictionary<string, TextRule> Texts = new(StringComparer.Ordinal)
     {
-        [UserData.GoldKey] = new(t => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out _), "0", "a whole amount 0 or more"),
-        [UserData.JewelKey] = new(t => double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double j) && double.IsFinite(j) && j >= 0, "0", "an amount 0 or more"),
-        [UserData.TodayKey] = new(t => DateTime.TryParseExact(t, "yyyy-M-d", CultureInfo.InvariantCulture, DateTimeStyles.None, out _), null, "a day yyyy-M-d"),
+        [UserData.GoldKey] = new(t => ulong.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out _), _ => "0", "a whole amount 0 or more"),
+        [UserData.JewelKey] = new(t => double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double j) && double.IsFinite(j) && j >= 0, _ => "0", "an amount 0 or more"),
+        [UserData.TodayKey] = new(t => DateTime.TryParseExact(t, "yyyy-M-d", CultureInfo.InvariantCulture, DateTimeStyles.None, out _), _ => null, "a day yyyy-M-d"),
     };
 
+    /// <summary>How far ahead of the clock a stamp may be (the clock set back a little) before it counts as bad.</summary>
+    public static readonly TimeSpan StampAhead = TimeSpan.FromHours(1);
+
+    // Every stamp is written as "now": one far in the future (the clock was set back) would hold power recovery
+    // and offline earnings back until then, so it reads as now; one that does not parse reads as the default.
     private static readonly TextRule Stamp = new(
-        t => DateTime.TryParseExact(t, CC_Config.TimeStampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _), null, "a time " + CC_Config.TimeStampFormat);
+        t => TryStamp(t, out DateTime then) && then <= GameClock.Now() + StampAhead,
+        t => TryStamp(t, out _) ? CC_Config.GetTodayTime() : null,
+        $"a time {CC_Config.TimeStampFormat} at most {StampAhead.TotalHours:0} hour ahead");
+
+    private static bool TryStamp(string text, out DateTime then) =>
+        DateTime.TryParseExact(text, CC_Config.TimeStampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out then);
 
     /// <summary>Bought power can pass the recovered maximum; this only keeps out the absurd.</summary>
     public const int MaxPower = 100_000;

@@ -59,14 +59,7 @@ public sealed partial class CC_Game
                 startCarPos.X + endMousePos.X - startMousePos.X,
                 startCarPos.Y + endMousePos.Y - startMousePos.Y,
                 0);
-            if (!isSprint)
-            {
-                FollowCamera(dt);
-            }
-
-            endCarPos.X = MathF.Max(MathF.Min(endCarPos.X, m_Car_Range[0]), m_Car_Range[1]);
-            endCarPos.Y = MathF.Max(MathF.Min(endCarPos.Y, m_Car_Range[2]), m_Car_Range[3]);
-            Car_Obj!.Position = endCarPos;
+            MoveToTarget(dt);
         }
 
         if (pointer.WentUp)
@@ -77,6 +70,23 @@ public sealed partial class CC_Game
                 OnGamePause();
             }
         }
+        else if (!pointer.Held)
+        {
+            SteerByKeys(dt);
+        }
+    }
+
+    /// <summary>The camera's follow, the range clamps and the car's placement, for a target set by drag or keys.</summary>
+    private void MoveToTarget(float dt)
+    {
+        if (!isSprint)
+        {
+            FollowCamera(dt);
+        }
+
+        endCarPos.X = MathF.Max(MathF.Min(endCarPos.X, m_Car_Range[0]), m_Car_Range[1]);
+        endCarPos.Y = MathF.Max(MathF.Min(endCarPos.Y, m_Car_Range[2]), m_Car_Range[3]);
+        Car_Obj!.Position = endCarPos;
     }
 
     private void FollowCamera(float dt)

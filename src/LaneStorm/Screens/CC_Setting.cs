@@ -1,3 +1,4 @@
+using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Device;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
@@ -8,8 +9,8 @@ using LaneStorm.Services;
 namespace LaneStorm.Screens;
 
 /// <summary>
-/// Sound and vibration switches (stored, and acting at once), the language list (every text switches at once) and
-/// the two outside links. Each switch row: child 0 the "on" mark, child 1 the "off" mark, child 3 the switch image.
+/// Sound and vibration switches and the music and effects levels (stored, and acting at once), the language list (every text switches at once) and
+/// the two outside links, over a short list of the keys. Each switch row: child 0 the "on" mark, child 1 the "off" mark, child 3 the switch image.
 /// </summary>
 public sealed class CC_Setting : CC_UIParent
 {
@@ -23,8 +24,19 @@ public sealed class CC_Setting : CC_UIParent
     /// <summary>0 the switch on, 1 off.</summary>
     public Sprite?[] m_BtnSprites = Array.Empty<Sprite?>();
 
+    public UiSlider m_MusicVolume_Slider = null!;
+    public UiSlider m_EffectsVolume_Slider = null!;
+
+    // Built with the other screens at the start: the stored levels act from the first sound on.
+    protected override void Awake()
+    {
+        AudioService.Current.MusicVolume = UserData.GetMusicVolume();
+        AudioService.Current.EffectsVolume = UserData.GetEffectsVolume();
+    }
+
     protected override void Start()
     {
+        ShowVolumes();
         OnShowMusic();
         OnShowShake();
         m_Language_Dropdown.SetValueWithoutNotify(UserData.GetLang());
@@ -33,6 +45,7 @@ public sealed class CC_Setting : CC_UIParent
     // Shown again, the rows and the list show what is stored now (the language may have changed elsewhere).
     public override void OpenPanel()
     {
+        ShowVolumes();
         OnShowMusic();
         OnShowShake();
         m_Language_Dropdown.SetValueWithoutNotify(UserData.GetLang());
@@ -84,6 +97,24 @@ public sealed class CC_Setting : CC_UIParent
         }
 
         OnShowShake();
+    }
+
+    private void ShowVolumes()
+    {
+        m_MusicVolume_Slider.SetValueWithoutNotify(UserData.GetMusicVolume());
+        m_EffectsVolume_Slider.SetValueWithoutNotify(UserData.GetEffectsVolume());
+    }
+
+    public void OnMusicVolume(float volume)
+    {
+        UserData.SetMusicVolume(volume);
+        AudioService.Current.MusicVolume = volume;
+    }
+
+    public void OnEffectsVolume(float volume)
+    {
+        UserData.SetEffectsVolume(volume);
+        AudioService.Current.EffectsVolume = volume;
     }
 
     public void OptionLang(int val) => CC_Config.SetLang(val);

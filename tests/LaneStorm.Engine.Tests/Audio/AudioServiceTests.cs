@@ -95,6 +95,26 @@ public class AudioServiceTests
     }
 
     [Fact]
+    public void MusicAndEffectsLevelsScaleTheirOwnVoicesOnlyAndAtOnce()
+    {
+        var audio = new AudioService(useDevice: false) { MusicVolume = 0.5f };
+        AudioVoice music = audio.PlayMusic(Clip("SFX/bg_ui"), loop: true, volume: 0.8f);
+        AudioVoice effect = audio.PlayLooped(Clip(), 0.6f);
+        Assert.Equal(0.4f, music.DeviceVolume, 5);
+        Assert.Equal(0.6f, effect.DeviceVolume, 5);
+
+        audio.EffectsVolume = 0.25f;
+        audio.MusicVolume = 2f;
+        Assert.Equal(0.8f, music.DeviceVolume, 5);
+        Assert.Equal(0.15f, effect.DeviceVolume, 5);
+        Assert.Equal(1f, audio.MusicVolume);
+
+        // A voice's own volume still counts under the level.
+        effect.Volume = 1f;
+        Assert.Equal(0.25f, effect.DeviceVolume, 5);
+    }
+
+    [Fact]
     public void SourceStopsWithItsObject()
     {
         var w = new World(seed: 1);

@@ -116,6 +116,8 @@ public sealed class StoredRangeTests : IDisposable
     [InlineData(UserData.TodayKey, "yesterday", UserData.DefaultToday)]
     [InlineData(UserData.TimePrefix + "OffLine", "2026-13-45-99:00:00", UserData.DefaultTimeStamp)]
     [InlineData(UserData.TimePrefix + "Power", "", UserData.DefaultTimeStamp)]
+    [InlineData(UserData.TimePrefix + "power", "2031-01-01-00:00:00", "2026-03-14-09:30:00")]
+    [InlineData(UserData.TimePrefix + "OffLine", "2026-03-14-10:31:00", "2026-03-14-09:30:00")]
     public void ABadStoredTextIsReplacedAndWrittenBack(string key, string bad, string stored)
     {
         _save.Store.SetString(key, bad);
@@ -130,5 +132,18 @@ public sealed class StoredRangeTests : IDisposable
 
         Assert.Equal(stored, _save.StoredText(key));
         Assert.Single(_log, l => l.Contains($"Stored {key} '{bad}' is outside its range", StringComparison.Ordinal));
+    }
+
+    // A stamp a little ahead (the clock set back by minutes) and one in the past are kept.
+    [Theory]
+    [InlineData("2026-03-14-10:29:00")]
+    [InlineData("2026-03-01-08:00:00")]
+    [InlineData(UserData.DefaultTimeStamp)]
+    public void AStampUpToAnHourAheadIsKept(string stamp)
+    {
+        _save.Store.SetString(UserData.TimePrefix + "power", stamp);
+
+        Assert.Equal(stamp, UserData.GetTodayTime("power"));
+        Assert.DoesNotContain(_log, l => l.Contains("outside its range", StringComparison.Ordinal));
     }
 }

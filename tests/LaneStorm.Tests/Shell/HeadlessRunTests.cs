@@ -107,7 +107,8 @@ public sealed class HeadlessRunTests : IDisposable
         using Save save = Save.Open(DataDir);
         // The day the start counted is the start's; the quit's stamp is 90 simulated seconds later, the next day.
         Assert.Equal("2030-05-06", UserData.GetToday());
-        Assert.Equal("2030-05-07-00:00:30", UserData.GetTodayTime("OffLine"));
+        // Read as stored: through the getter, this world's clock (today's) would take a 2030 stamp for a clock set back.
+        Assert.Equal("2030-05-07-00:00:30", save.Store.GetString(UserData.TimePrefix + "OffLine"));
         Assert.Contains("The game clock starts at 2030-05-06 23:59.", File.ReadAllText(Path.Combine(DataDir, "lanestorm.log")), StringComparison.Ordinal);
     }
 

@@ -33,6 +33,11 @@ internal sealed class AdCardView
         UiImage closeFace = AdUi.Panel(card, "Close", new Vector2(0.26f, 0.11f), new Vector2(0.74f, 0.2f), new ColorF(0.85f, 0.25f, 0.2f));
         _close = closeFace.Obj.AddComponent<UiButton>();
         _close.Clicked += closePressed;
+
+        // Escape or Enter close the card once its close button shows, and nothing of the game's beneath it.
+        UiKeyButtons keys = _root.AddComponent<UiKeyButtons>();
+        keys.Back = new SceneObject?[] { closeFace.Obj };
+        keys.Main = keys.Back;
         _closeLabel = AdUi.Text(closeFace.Obj, "Label", Vector2.Zero, Vector2.One, 38f, bold: true);
         _root.SetActive(false);
     }
