@@ -41,8 +41,19 @@ public sealed class CC_Relive : CC_UIParent
         if (CC_Game.instance is { } game)
         {
             reliveNum = StaticData.reviveNum - game.reliveNum;
+
+            // Each opening after a loss is one offer of a relive; the screen's set-up at load and the re-arming on
+            // close are not.
+            if (game.isSuccess == 2)
+            {
+                StatisticData.instance?.OnStatistic_LevelRelive(LevelName(game));
+            }
         }
     }
+
+    private static string LevelName(CC_Game game) => game.m_modeId == 1
+        ? game.m_levelId.ToString(CultureInfo.InvariantCulture)
+        : game.m_modeId.ToString(CultureInfo.InvariantCulture) + "_" + game.m_levelId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Re-arms the countdown; runs at the first start and at every close.</summary>
     public void Init()
@@ -56,11 +67,6 @@ public sealed class CC_Relive : CC_UIParent
 
         time = 5;
         ShowDigit(5);
-        CC_Game game = CC_Game.instance;
-        string level = game.m_modeId == 1
-            ? game.m_levelId.ToString(CultureInfo.InvariantCulture)
-            : game.m_modeId.ToString(CultureInfo.InvariantCulture) + "_" + game.m_levelId.ToString(CultureInfo.InvariantCulture);
-        StatisticData.instance?.OnStatistic_LevelRelive(level);
     }
 
     protected override void Update()
@@ -95,8 +101,8 @@ public sealed class CC_Relive : CC_UIParent
             return;
         }
 
+        // The skip closes and re-arms the screen: the button stays hidden for the next opening.
         OnClickSkip_Btn();
-        skip_Btn.SetActive(true);
     }
 
     public void OnClick_FreeRelive_Btn() =>

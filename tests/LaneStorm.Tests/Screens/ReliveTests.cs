@@ -1,4 +1,7 @@
+using System.Text.Json.Nodes;
+using LaneStorm.Engine.Device.Analytics;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
 using LaneStorm.Tests.Run;
@@ -48,7 +51,8 @@ public class ReliveTests
         Assert.True(RunFixture.IsShown(UIs.UI_Result));
         Assert.Equal(form, CC_Result.instance!.type);
 
-        // Closed, it is armed again for the next opening.
+        // Closed, it is armed again for the next opening, its skip hidden.
+        Assert.False(Relive.skip_Btn.ActiveSelf);
         Assert.Equal(5, Relive.time);
         Assert.Equal(5, SegmentsShown);
         Assert.Equal("5", Relive.m_Num_Img.Text);
@@ -80,4 +84,51 @@ public class ReliveTests
         f.Step(0.26f);
         Assert.InRange(bg.LocalRotation, 260f, 280f);
     }
+
+    // relive screens opened in one run (the first two ended by a relive) → "Relive" events heard
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void EachOpeningAfterALossIsReportedOnceAndClosingReportsNothing(int openings)
+    {
+        var heard = new List<string>();
+        void Hear(string line)
+        {
+            JsonNode e = JsonNode.Parse(line)!;
+            if ((string?)e["service"] == AnalyticsSdk.Service && (string?)e["params"]?["Relive"] == "level_17")
+            {
+                heard.Add(line);
+            }
+        }
+
+        DeviceEventLog.Recorded += Hear;
+        try
+        {
+            using var f = new RunFixture(Quiet());
+            UserData.SetGameModeAndLevel(1, 17);
+            f.StartPlaying();
+            for (int i = 0; i < openings; i++)
+            {
+                Game.isSuccess = 2;
+                CC_UIManager.ShowFail();
+                f.Step(0.5f);
+                Assert.Equal(i + 1, heard.Count);
+                if (i < openings - 1)
+                {
+                    Relive.OnRelive_1();
+                    f.Step(0.5f);
+                }
+            }
+
+            Relive.OnClickSkip_Btn();
+            f.Step(0.5f);
+            Assert.Equal(openings, heard.Count);
+        }
+        finally
+        {
+            DeviceEventLog.Recorded -= Hear;
+        }
+    }
+
+    private static CC_Game Game => CC_Game.instance;
 }
