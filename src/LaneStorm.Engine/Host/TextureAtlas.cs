@@ -54,6 +54,9 @@ internal sealed class TextureAtlas : IDisposable
 
         r = Add(image);
         image.GpuTexture = r;
+
+        // The texture holds them now; pixels kept on disk are read again should the texture be lost.
+        image.ReleasePixels();
         return r;
     }
 
