@@ -50,11 +50,19 @@ public static class GameApp
 
         using var stopPreload = new CancellationTokenSource();
         Task preload = Task.CompletedTask;
+        Task<string?>? stamp = null;
         bool verbose = Log.Verbose;
         Log.Verbose = options.Verbose;
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
+            var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
+
+            // The art is read (or rasterised) in the background while the save opens and the tables load; the
+            // scene's templates then find their sprites ready or wait for the one they need. Reading every content
+            // file for the stamp of the content check is mostly waiting on the files, so it goes beside them too.
+            preload = resources.PreloadSprites("Art", stopPreload.Token);
+            stamp = Task.Run(() => ContentStamp.Of(resources.Root));
             TemplateTypes.Register(typeof(GameApp).Assembly);
             PreferenceStore prefs;
             try
@@ -69,11 +77,6 @@ public static class GameApp
             }
 
             using PreferenceStore disposing = prefs;
-            var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
-
-            // The art is read (or rasterised) in the background while the tables load; the scene's templates
-            // then find their sprites ready or wait for the one they need.
-            preload = resources.PreloadSprites("Art", stopPreload.Token);
             var world = new World(resources, options.Seed) { Prefs = prefs };
             AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
@@ -98,21 +101,12 @@ public static class GameApp
                 return StartFailed(world, host, options.Headless, fault.ToString());
             }
 
-            // The lint over everything the tables and the scene name; its cost is in the log line.
-            var lint = Stopwatch.StartNew();
-            string? broken = ContentCheck.AtStart(world, out IReadOnlyList<ContentIssue> issues);
-            foreach (ContentIssue issue in issues.Skip(1))
-            {
-                Log.Write($"Content fault: {issue}");
-            }
-
-            Log.Write($"Content checked in {lint.ElapsedMilliseconds} ms: {issues.Count} faults.");
-            if (broken != null)
+            if (CheckContent(world, options, stamp.GetAwaiter().GetResult(), out bool skipped) is { } broken)
             {
                 return StartFailed(world, host, options.Headless, broken);
             }
 
-            int code = options.Headless ? RunHeadless(world, host, options) : RunWindow(world, host, options);
+            int code = options.Headless ? RunHeadless(world, host, options, skipped) : RunWindow(world, host, options, skipped);
             Log.Write($"{Title} stopped ({code}).");
             return code;
         }
@@ -121,11 +115,44 @@ public static class GameApp
             // A start that ends early (a broken table) must not leave the preload writing into the data folder.
             stopPreload.Cancel();
             ResourceLoader.WaitQuietly(preload);
+            if (stamp != null)
+            {
+                WaitQuietly(stamp);
+            }
+
             DeviceEventLog.Close();
             Log.Close();
             Log.Verbose = verbose;
         }
     }
+
+    /// <summary>
+    /// The lint over everything the tables and the scene name, unless the content and the build are byte for byte
+    /// those of its last clean run; its cost is in the log line. Null when all is well, else the reason to stop.
+    /// </summary>
+    private static string? CheckContent(World world, GameOptions options, string? stamp, out bool skipped)
+    {
+        skipped = ContentStamp.IsKept(options.ContentStampPath, stamp);
+        if (skipped)
+        {
+            Log.Write("Content unchanged since its last clean check: not checked again.");
+            return null;
+        }
+
+        var lint = Stopwatch.StartNew();
+        string? broken = ContentCheck.AtStart(world, out IReadOnlyList<ContentIssue> issues);
+        foreach (ContentIssue issue in issues.Skip(1))
+        {
+            Log.Write($"Content fault: {issue}");
+        }
+
+        Log.Write($"Content checked in {lint.ElapsedMilliseconds} ms: {issues.Count} faults.");
+        ContentStamp.Keep(options.ContentStampPath, broken == null ? stamp : null);
+        return broken;
+    }
+
+    /// <summary>Waits for a task to end without taking on its fault (it has logged what it had to say).</summary>
+    private static void WaitQuietly(Task task) => Task.WhenAny(task).Wait();
 
     /// <summary>
     /// Headless, the clock follows the loop's simulated real time, so three simulated hours are three hours for
@@ -167,13 +194,40 @@ public static class GameApp
         };
     }
 
-    private static int RunHeadless(World world, HostOptions host, GameOptions options)
+    /// <summary>
+    /// The check loads every template; when it was skipped, the templates the scene did not need are loaded on a
+    /// pool thread once the scene is built, so that a screen opened later does not wait for its design. The scene's
+    /// own loads come first: the two would take turns on the loader.
+    /// </summary>
+    private static Task LoadTemplatesBehind(World world, bool checkSkipped)
+    {
+        if (!checkSkipped)
+        {
+            return Task.CompletedTask;
+        }
+
+        ResourceLoader resources = world.Resources;
+        return Task.Run(() =>
+        {
+            foreach (string path in ContentCheck.TemplatePaths(resources.Root))
+            {
+                if (path != resources.StylesPath)
+                {
+                    resources.LoadTemplate(path);
+                }
+            }
+        });
+    }
+
+    private static int RunHeadless(World world, HostOptions host, GameOptions options, bool checkSkipped)
     {
         SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null, options.Monkey ? options.Seed ?? 1 : null);
         if (scene == null)
         {
             return 1;
         }
+
+        Task behind = LoadTemplatesBehind(world, checkSkipped);
 
         var headless = new HeadlessHost(world, host);
 
@@ -199,13 +253,15 @@ public static class GameApp
         var wall = Stopwatch.StartNew();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int code = headless.Run();
+        WaitQuietly(behind);
         OnAppQuit(world);
         WriteReport(options, world, scene, headless.Stats, wall.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
         return code;
     }
 
-    private static int RunWindow(World world, HostOptions host, GameOptions options)
+    private static int RunWindow(World world, HostOptions host, GameOptions options, bool checkSkipped)
     {
+        Task behind = Task.CompletedTask;
         try
         {
             // The window (and with it the platform's sound) comes up before the scene, whose music starts at once.
@@ -216,6 +272,7 @@ public static class GameApp
                 return 1;
             }
 
+            behind = LoadTemplatesBehind(world, checkSkipped);
             using var signals = new StopSignals(window.RequestStop);
             var resume = new AppResumeWatch(() => OnAppResume(world), () => OnAppPause(world));
             window.Deactivated += (_, _) => resume.OnDeactivated();
@@ -234,6 +291,10 @@ public static class GameApp
             Log.Error("the window", e);
             Console.Error.WriteLine($"{Title} could not open its window: {e.Message} (try --headless)");
             return 1;
+        }
+        finally
+        {
+            WaitQuietly(behind);
         }
     }
 
