@@ -51,6 +51,7 @@ public static class GameApp
         using var stopPreload = new CancellationTokenSource();
         Task preload = Task.CompletedTask;
         Task<string?>? stamp = null;
+        Task<PreferenceStore>? opening = null;
         bool verbose = Log.Verbose;
         Log.Verbose = options.Verbose;
         try
@@ -63,11 +64,29 @@ public static class GameApp
             // file for the stamp of the content check is mostly waiting on the files, so it goes beside them too.
             preload = resources.PreloadSprites("Art", stopPreload.Token);
             stamp = Task.Run(() => ContentStamp.Of(resources.Root));
+
+            // Opening the save (the SQLite library's first use, a quick check of the file) needs nothing of the
+            // tables and the designs, which need nothing of the save: the two go side by side.
+            opening = Task.Run(() => PreferenceStore.Open(options.PrefsPath));
             TemplateTypes.Register(typeof(GameApp).Assembly);
+            ConfigTables? tables = null;
+            ConfigLoadException? brokenTable = null;
+            TemplateFault? fault = null;
+            try
+            {
+                tables = ConfigTables.Load(resources);
+                resources.LoadTemplate(GameScene.TemplatePath, out fault);
+            }
+            catch (ConfigLoadException e)
+            {
+                brokenTable = e;
+            }
+
             PreferenceStore prefs;
             try
             {
-                prefs = PreferenceStore.Open(options.PrefsPath);
+                prefs = opening.GetAwaiter().GetResult();
+                opening = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -84,18 +103,15 @@ public static class GameApp
             GameContext.Of(world).NewbieGuideOn = options.NewbieGuide;
 
             // A broken table stops the start before any of the scene exists.
-            try
+            if (brokenTable != null)
             {
-                CC_Config.LoadAll(world.Resources);
+                return StartFailed(world, host, options.Headless, brokenTable.Message);
             }
-            catch (ConfigLoadException e)
-            {
-                return StartFailed(world, host, options.Headless, e.Message);
-            }
+
+            CC_Config.UseTables(tables!);
 
             // So does a design of the scene, or one it names, that does not load (a required reference left unset,
             // say), with its one line.
-            world.Resources.LoadTemplate(GameScene.TemplatePath, out TemplateFault? fault);
             if (fault != null)
             {
                 return StartFailed(world, host, options.Headless, fault.ToString());
@@ -118,6 +134,16 @@ public static class GameApp
             if (stamp != null)
             {
                 WaitQuietly(stamp);
+            }
+
+            // A save opened for a start that stopped before taking it.
+            if (opening != null)
+            {
+                WaitQuietly(opening);
+                if (opening.IsCompletedSuccessfully)
+                {
+                    opening.Result.Dispose();
+                }
             }
 
             DeviceEventLog.Close();
