@@ -31,6 +31,8 @@ public static class Program
                 return 0;
             case "game":
                 return GameWindowBench.Run(Console.Out, Seconds(args, 1, 40));
+            case "memory":
+                return MemoryBench.Run(Console.Out, Seconds(args, 1, 40));
             case "shots" when args.Length > 3 && int.TryParse(args[2], out int w) && int.TryParse(args[3], out int h):
                 return ShotsBench.Run(Console.Out, args[1], w, h, Seconds(args, 4, 60), Seconds(args, 5, 1));
             case "curve":
@@ -39,7 +41,7 @@ public static class Program
                 return CompareBench.Run(Console.Out, args[1], args[2]);
             default:
                 Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], startup [window], drawlist, and with a display: window N, "
-                    + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR, and curve [minutes per seed] [file]");
+                    + "bare N [seconds], game [seconds], memory [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR, and curve [minutes per seed] [file]");
                 return 2;
         }
     }
