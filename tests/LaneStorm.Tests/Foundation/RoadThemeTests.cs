@@ -22,14 +22,15 @@ public class RoadThemeTests
     [InlineData(40, "Snow")]
     [InlineData(41, "Coast")]
     [InlineData(50, "Coast")]
-    [InlineData(51, "Neon")]
-    [InlineData(60, "Neon")]
+    [InlineData(51, "Forest")]
+    [InlineData(60, "Forest")]
     [InlineData(61, "City")]
     [InlineData(70, "City")]
     [InlineData(71, "Desert")]
     [InlineData(91, "Snow")]
     [InlineData(101, "Coast")]
-    [InlineData(111, "City")]
+    [InlineData(111, "Forest")]
+    [InlineData(121, "City")]
     [InlineData(1000, "Snow")]
     public void Each_level_drives_on_its_theme(int level, string theme)
     {

@@ -132,6 +132,7 @@ public class LevelSessionTests
     [InlineData(21, "Map_3")]
     [InlineData(31, "Map_4")]
     [InlineData(41, "Map_5")]
+    [InlineData(51, "Map_6")]
     [InlineData(61, "Map_1")]
     [InlineData(91, "Map_4")]
     public void TheMainModesNextLevelPicksTheRoad(int level, string map)
