@@ -44,22 +44,41 @@ internal static class GlyphDilation
     }
 
     /// <summary>
-    /// A bolder glyph: each texel takes the most coverage found within <paramref name="radius"/> texels (the centre and
-    /// eight directions at the radius), so strokes thicken by about twice the radius and edges stay soft.
+    /// A bolder glyph: each texel takes the most coverage of the texels around it within the radius, a texel at
+    /// distance d counting with weight clamp(radius + 1 − d, 0, 1), so a stroke thickens by the radius on each side
+    /// with its last texel partly covered (a one-texel stroke grows to 1 + 2 × radius texels).
     /// </summary>
     public static void Embolden(ReadOnlySpan<byte> alpha, int width, int height, float radius, Span<byte> into, int intoStride)
     {
+        int reach = (int)MathF.Ceiling(radius);
+        int side = reach * 2 + 1;
+        Span<float> weights = side * side <= 1024 ? stackalloc float[side * side] : new float[side * side];
+        for (int j = -reach; j <= reach; j++)
+        {
+            for (int i = -reach; i <= reach; i++)
+            {
+                weights[(j + reach) * side + i + reach] = Math.Clamp(radius + 1f - MathF.Sqrt(i * i + j * j), 0f, 1f);
+            }
+        }
+
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
-                float best = alpha[y * width + x] / 255f;
-                foreach ((float dx, float dy) in Directions)
+                float best = alpha[y * width + x];
+                for (int j = -reach; j <= reach; j++)
                 {
-                    best = MathF.Max(best, Sample(alpha, width, height, x - dx * radius, y - dy * radius));
+                    for (int i = -reach; i <= reach; i++)
+                    {
+                        float w = weights[(j + reach) * side + i + reach];
+                        if (w > 0f)
+                        {
+                            best = MathF.Max(best, At(alpha, width, height, x + i, y + j) * w);
+                        }
+                    }
                 }
 
-                into[y * intoStride + x] = ToByte(best);
+                into[y * intoStride + x] = ToByte(best / 255f);
             }
         }
     }
