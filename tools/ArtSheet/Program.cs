@@ -41,7 +41,6 @@ foreach (var dir in groups)
     {
         continue;
     }
-
     var items = new List<(string, SKBitmap)>();
     foreach (var file in Directory.GetFiles(dir, "*.svg").OrderBy(f => f, StringComparer.Ordinal))
     {
@@ -97,7 +96,6 @@ using (var canvas = new SKCanvas(sheet))
             canvas.DrawRect(cx, cy, 16, 16, checker);
         }
     }
-
     using var font = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans"), 13);
     using var hfont = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold), 18);
     using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
@@ -106,7 +104,6 @@ using (var canvas = new SKCanvas(sheet))
     {
         canvas.DrawText(t, pad, hy + 18, SKTextAlign.Left, hfont, text);
     }
-
     foreach (var (px, py, name, bmp) in placements)
     {
         canvas.DrawRect(px - 0.5f, py - 0.5f, bmp.Width + 1, bmp.Height + 1, frame);
