@@ -138,9 +138,10 @@ public sealed partial class ResourceLoader
             return new Sprite(path, made, SvgUnitsPerWorldUnit * scale);
         }
 
-        // Written: the renderer may let these pixels go and read them from the file if it needs them again.
+        // Written: the pixels are read from the file when first drawn, as on a warm start, rather than held by
+        // every image rasterised (most are not drawn for a long time, some never).
         (int mw, int mh) = (made.Width, made.Height);
-        return new Sprite(path, new ImageData(mw, mh, () => KeptPixels(path, source, scale, key, mw, mh), made.Rgba), SvgUnitsPerWorldUnit * scale);
+        return new Sprite(path, new ImageData(mw, mh, () => KeptPixels(path, source, scale, key, mw, mh)), SvgUnitsPerWorldUnit * scale);
     }
 
     /// <summary>

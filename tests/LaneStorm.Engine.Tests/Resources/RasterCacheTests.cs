@@ -96,7 +96,8 @@ public class RasterCacheTests
         Sprite cold = Loader(dir).LoadSprite("Art/car")!;
         Sprite warm = Loader(dir).LoadSprite("Art/car")!;
 
-        Assert.True(cold.Image.HasPixels);
+        // Rasterised and kept, or found kept: either is read from the file when first drawn.
+        Assert.False(cold.Image.HasPixels);
         Assert.False(warm.Image.HasPixels);
         Assert.Equal((40, 20), (warm.Image.Width, warm.Image.Height));
         Assert.Equal(Red, Centre(warm));
