@@ -119,7 +119,7 @@ public sealed partial class ResourceLoader
         string key = RasterCache.KeyOf(source, scale);
         if (cache.TryReadSize(key) is (int w, int h))
         {
-            return new Sprite(path, new ImageData(w, h, () => KeptPixels(path, source, scale, key, w, h)), SvgUnitsPerWorldUnit * scale);
+            return new Sprite(path, KeptImage(path, source, scale, key, w, h), SvgUnitsPerWorldUnit * scale);
         }
 
         ImageData? made = Rasterise(path, source, scale);
@@ -140,8 +140,18 @@ public sealed partial class ResourceLoader
 
         // Written: the pixels are read from the file when first drawn, as on a warm start, rather than held by
         // every image rasterised (most are not drawn for a long time, some never).
-        (int mw, int mh) = (made.Width, made.Height);
-        return new Sprite(path, new ImageData(mw, mh, () => KeptPixels(path, source, scale, key, mw, mh)), SvgUnitsPerWorldUnit * scale);
+        return new Sprite(path, KeptImage(path, source, scale, key, made.Width, made.Height), SvgUnitsPerWorldUnit * scale);
+    }
+
+    /// <summary>An image whose pixels stay in the cache file until drawn: the atlas reads them straight into its page buffer.</summary>
+    private ImageData KeptImage(string path, byte[] source, float scale, string key, int width, int height)
+    {
+        RasterCache cache = _rasterCache!;
+        return new ImageData(
+            width,
+            height,
+            () => KeptPixels(path, source, scale, key, width, height),
+            copy: (into, offset, stride) => cache.TryReadRows(key, width, height, into, offset, stride));
     }
 
     /// <summary>

@@ -136,6 +136,32 @@ public class RasterCacheTests
         Assert.Equal(good, File.ReadAllBytes(file));
     }
 
+    [Theory]
+    [InlineData("kept")]
+    [InlineData("one pixel flipped")]
+    public void KeptPixelsAreCopiedRowByRowIntoABufferStraightFromTheirFile(string state)
+    {
+        using var dir = new TempFolder();
+        dir.Write("res/Art/car.svg", ColouredSvg(40, 20, "#ff0000"));
+        Loader(dir).LoadSprite("Art/car");
+        string file = Assert.Single(CacheFiles(dir));
+        if (state != "kept")
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            bytes[100] = (byte)~bytes[100];
+            File.WriteAllBytes(file, bytes);
+        }
+
+        ImageData image = Loader(dir).LoadSprite("Art/car")!.Image;
+
+        // Rows 168 bytes apart, 8 bytes in, as the atlas lays them out with its padding around them.
+        var into = new byte[8 + (20 * 168)];
+        image.CopyRows(into, 8, 168);
+
+        Assert.All(Enumerable.Range(0, 20), y => Assert.True(into.AsSpan(8 + (y * 168), 160).SequenceEqual(Enumerable.Repeat(Red, 40).SelectMany(p => p).ToArray()), $"row {y}"));
+        Assert.Equal(state != "kept", image.HasPixels);
+    }
+
     [Fact]
     public void PixelsThatCouldNotBeKeptAreNotLetGo()
     {
