@@ -88,6 +88,36 @@ public class FontLibraryTests
     }
 
     [Theory]
+    [InlineData(8f, 0f)]
+    [InlineData(12f, 0f)]
+    [InlineData(18f, 18f / 28f / 2f)]
+    [InlineData(24f, 24f / 28f)]
+    [InlineData(60f, 60f / 28f)]
+    public void The_thickening_grows_with_the_size_and_tapers_off_below_24_px(float size, float radius)
+    {
+        Assert.Equal(radius, EmboldenedFontSource.RadiusFor(size), 5);
+    }
+
+    [Fact]
+    public void Below_12_px_an_emboldened_glyph_is_the_face_own()
+    {
+        byte[] file = File.ReadAllBytes(Cjk);
+        IFontSource inner = new StbTrueTypeSharpLoader(default).Load(file);
+        IFontSource bold = new EmboldenedFontSource(new StbTrueTypeSharpLoader(default).Load(file));
+        int id = inner.GetGlyphId('關')!.Value;
+        inner.GetGlyphMetrics(id, 11f, out int advance, out int x0, out int y0, out int x1, out int y1);
+        bold.GetGlyphMetrics(id, 11f, out int bAdvance, out int bx0, out int by0, out int bx1, out int by1);
+        Assert.Equal((advance, x0, y0, x1, y1), (bAdvance, bx0, by0, bx1, by1));
+
+        int w = x1 - x0, h = y1 - y0;
+        var plain = new byte[w * h];
+        var thick = new byte[w * h];
+        inner.RasterizeGlyphBitmap(id, 11f, plain, 0, w, h, w);
+        bold.RasterizeGlyphBitmap(id, 11f, thick, 0, w, h, w);
+        Assert.Equal(plain, thick);
+    }
+
+    [Theory]
     [InlineData(20f)]
     [InlineData(32f)]
     [InlineData(60f)]
