@@ -42,6 +42,27 @@ public class FontLibraryTests
         }
     }
 
+    // outline amount → draws of the line: the outline (stroked, moved back by the amount), then the fill
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void An_outlined_line_is_its_outline_then_its_fill_and_a_plain_line_one_draw(int amount)
+    {
+        Span<TextPass> passes = stackalloc TextPass[TextPass.Max];
+        int n = TextPass.Plan(amount, passes);
+
+        Assert.Equal(amount > 0 ? 2 : 1, n);
+        TextPass fill = passes[n - 1];
+        Assert.Equal(new TextPass(false, FontSystemEffect.None, 0), fill);
+        Assert.Equal(XnaVector2.Zero, fill.OriginShift);
+        if (amount > 0)
+        {
+            Assert.Equal(new TextPass(true, FontSystemEffect.Stroked, amount), passes[0]);
+            Assert.Equal(new XnaVector2(amount, amount), passes[0].OriginShift);
+        }
+    }
+
     [Fact]
     public void A_stroked_glyph_box_starts_where_the_plain_one_does_and_grows_by_twice_the_amount()
     {
