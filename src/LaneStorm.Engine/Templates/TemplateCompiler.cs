@@ -524,7 +524,8 @@ internal sealed class TemplateCompiler
                     CheckKeys(keyed, slot.Type, json, pending.ObjectPath, member);
                 }
 
-                setters.Add(new MemberSetter(name, slot.Setter, value));
+                bool shared = slot.Member.IsDefined(typeof(SharedAttribute), inherit: true);
+                setters.Add(new MemberSetter(name, slot.Setter, shared ? Once(value) : value, shared));
             }
 
             plan.Members = setters.ToArray();
@@ -541,6 +542,13 @@ internal sealed class TemplateCompiler
                 }
             }
         }
+    }
+
+    /// <summary>The value of the first instance that asks, for every instance after it (instances on other threads may race to make it; one wins).</summary>
+    private static ValueSource Once(ValueSource value)
+    {
+        object? made = null;
+        return s => Volatile.Read(ref made) ?? Interlocked.CompareExchange(ref made, value(s), null) ?? made;
     }
 
     internal const string RequiredProblem = "required but not set (a member that may stay unset is declared nullable)";
