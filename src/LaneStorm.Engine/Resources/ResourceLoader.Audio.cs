@@ -11,7 +11,10 @@ public sealed partial class ResourceLoader
     private readonly ConcurrentDictionary<string, AudioClip?> _clips = new();
 
     /// <summary>An audio clip by path (16-bit PCM WAV), or null when there is none.</summary>
-    public AudioClip? LoadClip(string path) => _clips.GetOrAdd(path, p =>
+    public AudioClip? LoadClip(string path) => _clips.GetOrAdd(path, static (p, self) => self.ReadClip(p), this);
+
+    // Sounds are looked up at every shot: the factory is static so that a lookup allocates nothing.
+    private AudioClip? ReadClip(string p)
     {
         string? file = Resolve(p, AudioExtensions);
         if (file == null)
@@ -29,7 +32,7 @@ public sealed partial class ResourceLoader
             Log.Write($"Audio clip '{p}' could not be read: {e.Message}");
             return null;
         }
-    });
+    }
 
     internal static AudioClip DecodeWav(string path, byte[] bytes)
     {

@@ -8,9 +8,10 @@ namespace LaneStorm.Engine.Templates;
 /// Instances of templates kept for reuse, one pool per world (<see cref="Of"/>). <see cref="Take"/> gives an
 /// instance as <see cref="Template.Instantiate"/> would, reusing one that went back when there is one; destroying
 /// the root of a taken instance (<see cref="SceneObject.Destroy"/>, or a destroyed parent) gives it back instead:
-/// OnDisable and OnDestroy run, its sequences and tweens stop, its contacts end at the next step as a destroyed
-/// object's do, and then it is put back to the template's state (transform, names, active flags, component fields
-/// as their constructors and the template left them). Handed out again, it wakes, enables and starts as a new one.
+/// OnDisable and OnDestroy run, its sequences and tweens stop and its contacts end at the next step as a destroyed
+/// object's do. While it waits it reads as a destroyed object does (its last state). Handed out again it is first
+/// put back to the template's state (transform, names, active flags, component fields as their constructors and
+/// the template left them), then it wakes, enables and starts as a new one.
 ///
 /// An instance is reused only after a frame and a physics step have passed since it went back, so that code
 /// looking at an object every frame sees it gone for at least one; a reference kept longer keeps its
@@ -55,6 +56,7 @@ public sealed class TemplatePool
         if (_idle.TryGetValue(template, out Queue<PooledInstance>? q) && q.Count > 0 && Ready(q.Peek()))
         {
             PooledInstance instance = q.Dequeue();
+            template.Reset(instance);
             SceneObject[] objects = instance.Objects;
             for (int i = 0; i < objects.Length; i++)
             {
@@ -101,7 +103,6 @@ public sealed class TemplatePool
             c.ReturningToPool();
         }
 
-        instance.Template.Reset(instance);
         instance.ReturnedFrame = _world.Time.FrameCount;
         instance.ReturnedStep = _world.Time.FixedStepCount;
         if (!_idle.TryGetValue(instance.Template, out Queue<PooledInstance>? q))
