@@ -11,6 +11,7 @@ internal sealed class PooledInstance
         Template = template;
         Objects = objects;
         Components = components;
+        Kept = template.RefillCount == 0 ? Array.Empty<object?>() : new object?[template.RefillCount];
     }
 
     public TemplatePool Pool { get; }
@@ -20,6 +21,9 @@ internal sealed class PooledInstance
     public SceneObject[] Objects { get; }
 
     public Component[] Components { get; }
+
+    /// <summary>The lists and arrays its members were given, held while it is reset so they can be refilled.</summary>
+    public object?[] Kept { get; }
 
     public SceneObject Root => Objects[0];
 

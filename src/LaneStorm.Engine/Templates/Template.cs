@@ -15,6 +15,7 @@ public sealed class Template
     private readonly TemplateFault[] _missing;
     private string? _reuseProblem;
     private bool _reuseChecked;
+    private int _refillCount = -1;
 
     internal Template(string path, TemplateNode[] nodes, int componentCount, TemplateLink[] links, TemplateFault[] missing)
     {
@@ -128,8 +129,9 @@ public sealed class Template
         return root;
     }
 
-    private void SetMembers(World world, SceneObject[] objects, Component[] components)
+    private void SetMembers(World world, SceneObject[] objects, Component[] components, object?[]? kept = null)
     {
+        int k = 0;
         for (int i = 0; i < _nodes.Length; i++)
         {
             TemplateNode n = _nodes[i];
@@ -141,7 +143,8 @@ public sealed class Template
                 {
                     try
                     {
-                        m.Set(comp, m.Value(scope));
+                        object? current = kept != null && m.Refill != null ? kept[k++] : null;
+                        m.Set(comp, current != null && m.Refill!(current, scope) ? current : m.Value(scope));
                     }
                     catch (Exception e)
                     {
@@ -178,6 +181,32 @@ public sealed class Template
     }
 
     internal bool ReuseProblemLogged { get; set; }
+
+    /// <summary>Members of an instance whose list or array a reused instance gets refilled (see <see cref="MemberSetter"/>).</summary>
+    internal int RefillCount
+    {
+        get
+        {
+            if (_refillCount < 0)
+            {
+                int n = 0;
+                foreach (TemplateNode node in _nodes)
+                {
+                    foreach (ComponentPlan plan in node.Components)
+                    {
+                        foreach (MemberSetter m in plan.Members)
+                        {
+                            n += m.Refill != null ? 1 : 0;
+                        }
+                    }
+                }
+
+                _refillCount = n;
+            }
+
+            return _refillCount;
+        }
+    }
 
     /// <summary>Whether the instance still is what this template built: the same objects under the same parents, the same components, none destroyed.</summary>
     internal bool IsIntact(PooledInstance instance)
@@ -226,6 +255,34 @@ public sealed class Template
             objects[_nodes[i].Parent].AddChildDetached(objects[i]);
         }
 
+        // The lists and arrays the template gave are taken before the fields go back, to be refilled after.
+        object?[] kept = instance.Kept;
+        int k = 0;
+        for (int i = 0; i < _nodes.Length; i++)
+        {
+            TemplateNode n = _nodes[i];
+            for (int c = 0; c < n.Components.Length; c++)
+            {
+                foreach (MemberSetter m in n.Components[c].Members)
+                {
+                    if (m.Refill != null)
+                    {
+                        try
+                        {
+                            kept[k] = m.Get!(components[n.FirstComponent + c]);
+                        }
+                        catch (Exception e)
+                        {
+                            kept[k] = null;
+                            objects[0].World.ReportError(e, $"template '{Path}' reading {m.Name} on '{n.Name}' to reuse it");
+                        }
+
+                        k++;
+                    }
+                }
+            }
+        }
+
         for (int i = 0; i < _nodes.Length; i++)
         {
             TemplateNode n = _nodes[i];
@@ -239,7 +296,8 @@ public sealed class Template
             }
         }
 
-        SetMembers(objects[0].World, objects, components);
+        SetMembers(objects[0].World, objects, components, kept);
+        Array.Clear(kept);
     }
 
     public override string ToString() => Path;

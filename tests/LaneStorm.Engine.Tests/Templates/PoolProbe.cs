@@ -13,6 +13,8 @@ public sealed class PoolProbe : Component, IContactListener
     public float Speed = 1f;
     public string Label = "";
     public SceneObject? Target;
+    public SceneObject[] Parts = Array.Empty<SceneObject>();
+    public List<string> Names { get; set; } = new();
     public List<string> Log { get; set; } = new();
 
     public int Frames => _ticks;
@@ -25,6 +27,8 @@ public sealed class PoolProbe : Component, IContactListener
         Label = "used";
         Target = target;
         _seen.Add(7);
+        Parts[0] = target;
+        Names.Add("more");
         StartSequence(Forever());
     }
 

@@ -13,7 +13,7 @@ public class TemplatePoolTests
 
     private static readonly string Json = """
         { "name": "Shot", "layer": "PoolShot", "position": [1, 2], "scale": 0.5,
-          "components": [{ "type": "CircleShape", "Radius": 0.5, "Trigger": true }, { "type": "PoolProbe", "Speed": 3, "Label": "shot" }],
+          "components": [{ "type": "CircleShape", "Radius": 0.5, "Trigger": true }, { "type": "PoolProbe", "Speed": 3, "Label": "shot", "Parts": ["Glow"], "Names": ["a", "b"] }],
           "children": [{ "name": "Glow", "active": false, "components": [{ "type": "SpriteRenderer", "Order": 4 }] }] }
         """;
 
@@ -29,6 +29,7 @@ public class TemplatePoolTests
         Step(fx, 3);
 
         PoolProbe p = a.GetComponent<PoolProbe>()!;
+        (SceneObject[] parts, List<string> names) = (p.Parts, p.Names);
         p.Use(fresh);
         a.LocalPosition = new Vector3(7, 7, 0);
         a.Name = "Renamed";
@@ -60,6 +61,12 @@ public class TemplatePoolTests
         Assert.Equal(["Awake", "OnEnable", "Start"], q.Log);
         Assert.Equal((3f, "shot", null, 0, 1), (q.Speed, q.Label, q.Target, q.Seen.Count, q.Frames));
         Assert.Equal("Shot", b.Name);
+
+        // The lists and arrays it was given are its own again, refilled with the template's values.
+        Assert.Same(parts, q.Parts);
+        Assert.Same(names, q.Names);
+        Assert.Equal([b.Find("Glow")!], q.Parts);
+        Assert.Equal(["a", "b"], q.Names);
         Assert.Equal(0, fx.World.Sequences.Count);
     }
 
@@ -152,7 +159,7 @@ public class TemplatePoolTests
         {
             string state = c switch
             {
-                PoolProbe p => $"{p.Speed} {p.Label} {p.Target?.Name} {p.Seen.Count}",
+                PoolProbe p => $"{p.Speed} {p.Label} {p.Target?.Name} {p.Seen.Count} {string.Join(",", p.Parts.Select(x => x.Name))} {string.Join(",", p.Names)}",
                 CircleShape s => $"{s.Radius} {s.Trigger}",
                 SpriteRenderer r => $"{r.Order} {r.Color}",
                 _ => "",

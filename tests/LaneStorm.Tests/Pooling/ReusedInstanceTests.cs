@@ -37,6 +37,17 @@ public class ReusedInstanceTests
         SceneObject reused = run.World.Take(t, parent);
         Assert.Same(used, reused);
         Assert.Equal(expected, Snapshot(reused));
+
+        // Handed out a second time it costs nothing: its lists and arrays are refilled, not made again.
+        run.Steps(30);
+        reused.Destroy();
+        run.Steps(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SceneObject again = run.World.Take(t, parent);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(used, again);
+        Assert.Equal(expected, Snapshot(again));
+        Assert.Equal(0, bytes);
         Assert.Empty(run.World.Errors);
     }
 
