@@ -359,8 +359,19 @@ internal sealed partial class WorldRenderer : IDisposable
         string text = t.MaxWidth > 0f
             ? TextWrap.Wrap(t.Text, t.MaxWidth, s => measureFont.MeasureString(s).X / perUnit)
             : t.Text;
-        string[] lines = text.Split('\n');
-        var widths = new float[lines.Length];
+        // A one-line text (an enemy's blood count) keeps its arrays from one change to the next.
+        string[] lines;
+        if (text.Contains('\n'))
+        {
+            lines = text.Split('\n');
+        }
+        else
+        {
+            lines = t.CachedLines.Length == 1 ? t.CachedLines : new string[1];
+            lines[0] = text;
+        }
+
+        float[] widths = t.CachedWidths.Length == lines.Length ? t.CachedWidths : new float[lines.Length];
         for (int i = 0; i < lines.Length; i++)
         {
             widths[i] = lines[i].Length == 0 ? 0f : measureFont.MeasureString(lines[i]).X / FontLibrary.MeasureSize;

@@ -160,20 +160,26 @@ public sealed partial class CC_Enemy : Component
             return;
         }
 
-        string[] t = types.Split('/');
-        string[] o = odds.Split('/');
+        // Read in place: every spawned enemy builds its table, and a split would allocate for each.
+        ReadOnlySpan<char> ts = types, os = odds;
+        MemoryExtensions.SpanSplitEnumerator<char> t = ts.Split('/'), o = os.Split('/');
         int sum = 0;
-        for (int i = 0; i < t.Length && i < o.Length; i++)
+        while (t.MoveNext() && o.MoveNext())
         {
-            sum += ParseInt(o[i]);
+            sum += ParseInt(os[o.Current]);
 
             // Small gold and entries that name no type take their share of the draw without a drop of their own.
-            if (!TryParseInt(t[i], out int type) || type == 6)
+            if (!TryParseInt(ts[t.Current], out int type) || type == 6)
             {
                 continue;
             }
 
-            int at = skillDic.FindIndex(e => e.Key == type);
+            int at = skillDic.Count - 1;
+            while (at >= 0 && skillDic[at].Key != type)
+            {
+                at--;
+            }
+
             if (at >= 0)
             {
                 skillDic[at] = new KeyValuePair<int, int>(type, sum);
@@ -185,9 +191,9 @@ public sealed partial class CC_Enemy : Component
         }
     }
 
-    private static int ParseInt(string text) => TryParseInt(text, out int n) ? n : 0;
+    private static int ParseInt(ReadOnlySpan<char> text) => TryParseInt(text, out int n) ? n : 0;
 
-    private static bool TryParseInt(string text, out int n) =>
+    private static bool TryParseInt(ReadOnlySpan<char> text, out int n) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n);
 
     private void OnInitType()
