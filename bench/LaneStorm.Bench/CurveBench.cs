@@ -22,6 +22,9 @@ public static class CurveBench
 {
     private const float Frame = 1f / 60f;
 
+    /// <summary>Everything from this heading on is written by hand and kept when the table is regenerated.</summary>
+    public const string NotesHeading = "## How the curve is tuned";
+
     public static int Run(TextWriter output, string path, int[] seeds, double minutesPerSeed)
     {
         Log.ToConsole = false;
@@ -42,7 +45,7 @@ public static class CurveBench
         }
 
         string table = Table(runs, seeds, minutesPerSeed);
-        File.WriteAllText(path, table);
+        File.WriteAllText(path, table + KeptNotes(path));
         output.WriteLine($"{runs.Count} runs in {wall.Elapsed.TotalSeconds:F0} s; table written to '{path}'");
         return 0;
     }
@@ -87,6 +90,22 @@ public static class CurveBench
         }
     }
 
+    /// <summary>
+    /// The hand-written part of an existing file, from its notes heading on, so that regenerating the table keeps
+    /// the explanation of the tuning below it.
+    /// </summary>
+    private static string KeptNotes(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return "";
+        }
+
+        string old = File.ReadAllText(path);
+        int at = old.IndexOf(NotesHeading, StringComparison.Ordinal);
+        return at < 0 ? "" : Environment.NewLine + old[at..];
+    }
+
     private static string Table(List<CurveRun> runs, int[] seeds, double minutes)
     {
         var s = new StringBuilder();
@@ -98,7 +117,7 @@ public static class CurveBench
         s.AppendLine("buying hub upgrades, cars and drones as its gold allows. One row per main level it started; attempts are runs");
         s.AppendLine("started, a relive continues the same run. Run length is the mean of the run clock (play, boss fights");
         s.AppendLine("included, not the pause screen). Upgrades are the mean main attack / drone attack / income levels at");
-        s.AppendLine("the level's attempts.");
+        s.AppendLine("the level's attempts. The notes below the table (from \"" + NotesHeading + "\") are kept when it is rewritten.");
         s.AppendLine();
         s.AppendLine("| Level | Boss | Wins / attempts | Win % | Relives | Run length (s) | Upgrades at the attempts |");
         s.AppendLine("|---:|:---:|---:|---:|---:|---:|---|");
