@@ -43,6 +43,17 @@ public sealed partial class CC_Enemy : Component
 
     /// <summary>Editor-set; only its y is read: below -1.8 the enemy accelerates between physics ticks.</summary>
     public Vector3 movePos;
+
+    /// <summary>Editor-set: how far to each side of its lane the enemy weaves while it moves down (0: straight).</summary>
+    public float weaveWidth;
+
+    /// <summary>Editor-set: seconds of one weave, there and back.</summary>
+    public float weavePeriod = 1;
+    private float _weaveClock;
+    private float _weaveCentre;
+    private float _weaveSign = 1;
+    private float _weaveMin;
+    private float _weaveMax;
     public SceneObject? m_Blood_Tra_1;
     public SceneObject? m_Blood_Tra_2;
     public SceneObject? m_BloodText_Obj;
@@ -202,6 +213,7 @@ public sealed partial class CC_Enemy : Component
         CC_Game game = CC_Game.instance;
         length = d.length;
         attack = d.attack;
+        OnInitWeave();
         float a = d.ranSpeedMinVar == 0 ? 1 : (float)d.ranSpeedMinVar;
         float b = d.ranSpeedMaxVar == 0 ? 1 : (float)d.ranSpeedMaxVar;
         switch (Kind)
