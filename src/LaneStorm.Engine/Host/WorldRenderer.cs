@@ -334,20 +334,16 @@ internal sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// A line of text: its outline (a glyph of its own per character, see <see cref="FontLibrary.RenderGlyph"/>)
-    /// tinted with the outline's colour, then the fill over it; two sprites a character.
-    /// </summary>
+    /// <summary>A line of text in its passes (<see cref="TextPass.Plan"/>): the outline, then the fill over it.</summary>
     private void DrawLine(SpriteFontBase font, string line, XnaVector2 pos, XnaColor tint, XnaColor outline, int outlineAmount, float rotation, XnaVector2 origin, XnaVector2 scale)
     {
-        if (outlineAmount > 0)
+        Span<TextPass> passes = stackalloc TextPass[TextPass.Max];
+        int n = TextPass.Plan(outlineAmount, passes);
+        for (int i = 0; i < n; i++)
         {
-            // The stroked glyph's box starts where the plain one's does, with the glyph inside it moved by the amount.
-            var shift = new XnaVector2(outlineAmount, outlineAmount);
-            font.DrawText(_batch, line, pos, outline, rotation, origin + shift, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.Stroked, outlineAmount);
+            TextPass p = passes[i];
+            font.DrawText(_batch, line, pos, p.Outline ? outline : tint, rotation, origin + p.OriginShift, scale, 0f, 0f, 0f, TextStyle.None, p.Effect, p.Amount);
         }
-
-        font.DrawText(_batch, line, pos, tint, rotation, origin, scale);
     }
 
     /// <summary>Breaks the text into lines when it changed; widths are kept per unit of font size.</summary>
