@@ -63,6 +63,9 @@ public static class GameApp
             // scene's templates then find their sprites ready or wait for the one they need. Reading every content
             // file for the stamp of the content check is mostly waiting on the files, so it goes beside them too.
             preload = resources.PreloadSprites("Art", stopPreload.Token);
+
+            // The sounds too (a few MB): a run's first play of a track would otherwise decode it on the frame.
+            _ = resources.PreloadClips("SFX", stopPreload.Token);
             stamp = Task.Run(() => ContentStamp.Of(resources.Root));
 
             // Opening the save (the SQLite library's first use, a quick check of the file) needs nothing of the

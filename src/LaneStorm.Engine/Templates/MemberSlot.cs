@@ -10,6 +10,7 @@ namespace LaneStorm.Engine.Templates;
 internal sealed class MemberSlot : LateCompiled<Action<object, object?>>
 {
     private Action<object, object?>? _setter;
+    private Func<object, object?>? _getter;
 
     public MemberSlot(MemberInfo member, Type type)
     {
@@ -23,6 +24,23 @@ internal sealed class MemberSlot : LateCompiled<Action<object, object?>>
 
     /// <summary>A setter that stays valid as the slot moves to its compiled form.</summary>
     public Action<object, object?> Setter => _setter ??= MakeSetter();
+
+    /// <summary>A reader of the member on a class (null for a struct's or a property without a public getter).</summary>
+    public Func<object, object?>? Getter
+    {
+        get
+        {
+            if (_getter == null && !Member.DeclaringType!.IsValueType && Member is FieldInfo or PropertyInfo { GetMethod.IsPublic: true })
+            {
+                ParameterExpression target = Expression.Parameter(typeof(object), "target");
+                Expression typed = Expression.Convert(target, Member.DeclaringType!);
+                MemberExpression access = Member is FieldInfo f ? Expression.Field(typed, f) : Expression.Property(typed, (PropertyInfo)Member);
+                _getter = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), target).Compile();
+            }
+
+            return _getter;
+        }
+    }
 
     private Action<object, object?> MakeSetter()
     {
