@@ -15,11 +15,15 @@ internal abstract class LateCompiled<TDelegate>
     public const int CallsBeforeCompiling = 32;
 
     private int _calls;
+    private bool _tried;
 
     /// <summary>The compiled delegate once the pool thread has made it; null before.</summary>
     protected TDelegate? Compiled { get; private set; }
 
     internal bool IsCompiled => Compiled != null;
+
+    /// <summary>Whether the compilation has run, done or failed.</summary>
+    internal bool HasTriedCompiling => Volatile.Read(ref _tried);
 
     protected abstract TDelegate Compile();
 
@@ -28,7 +32,24 @@ internal abstract class LateCompiled<TDelegate>
     {
         if (Interlocked.Increment(ref _calls) == CallsBeforeCompiling)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static self => self.Compiled = self.Compile(), this, preferLocal: false);
+            ThreadPool.UnsafeQueueUserWorkItem(static self => self.CompileQuietly(), this, preferLocal: false);
+        }
+    }
+
+    // On a pool thread nothing would catch a failure: a member the compiler cannot handle stays on reflection.
+    private void CompileQuietly()
+    {
+        try
+        {
+            Compiled = Compile();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Diagnostics.Log.Write($"'{this}' stays set by reflection: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            Volatile.Write(ref _tried, true);
         }
     }
 

@@ -103,6 +103,8 @@ internal sealed class MemberSlot : LateCompiled<Action<object, object?>>
         return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
     }
 
+    public override string ToString() => $"{Member.DeclaringType?.Name}.{Member.Name}";
+
     private abstract class BoundSetter
     {
         public abstract void Bind(MethodInfo setMethod);

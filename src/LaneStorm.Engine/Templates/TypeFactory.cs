@@ -29,5 +29,7 @@ internal sealed class TypeFactory<T> : LateCompiled<Func<T>>
         }
     }
 
+    public override string ToString() => _type.Name;
+
     protected override Func<T> Compile() => Expression.Lambda<Func<T>>(Expression.Convert(Expression.New(_type), typeof(T))).Compile();
 }

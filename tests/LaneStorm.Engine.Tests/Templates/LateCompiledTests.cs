@@ -52,6 +52,24 @@ public class LateCompiledTests
     }
 
     [Fact]
+    public void AMemberTheCompilerRefusesStaysSetByReflection()
+    {
+        // A compiled assignment cannot write a read-only field; reflection can, so the slot must keep that path.
+        MemberSlot slot = SlotOf(typeof(TemplateProbe), nameof(TemplateProbe.Fixed));
+        for (int i = 0; i < LateCompiled<Action<object, object?>>.CallsBeforeCompiling; i++)
+        {
+            slot.Setter(new TemplateProbe(), i);
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => slot.HasTriedCompiling, TimeSpan.FromSeconds(10)), "the compilation never ran");
+        var probe = new TemplateProbe();
+        slot.Setter(probe, 99);
+
+        Assert.False(slot.IsCompiled);
+        Assert.Equal(99, probe.Fixed);
+    }
+
+    [Fact]
     public void AConstructorThatThrowsIsSeenAsItsOwnExceptionBeforeAndAfterCompiling()
     {
         var factory = new TypeFactory<object>(typeof(ThrowingRecord));
