@@ -29,6 +29,8 @@ public sealed class WindowHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _clock = new();
     private readonly FrameStats _stats = new();
+    private readonly CancellationTokenSource _stopWarmup = new();
+    private readonly JitWarmup _warmup;
     private FontLibrary? _fonts;
     private WorldRenderer? _renderer;
     private Texture2D? _shot;
@@ -55,6 +57,7 @@ public sealed class WindowHost : Game
     {
         _world = world;
         _options = options;
+        _warmup = new JitWarmup(options.WarmUp, _stopWarmup.Token);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -177,6 +180,9 @@ public sealed class WindowHost : Game
         else
         {
             Log.Write($"First frame done {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
+
+            // After the first frame, so the start is not slowed; the loading bar's two seconds cover it.
+            _warmup.Start();
         }
 
         _lastFrameEnd = end;
@@ -232,6 +238,7 @@ public sealed class WindowHost : Game
         }
 
         long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        _stopWarmup.Cancel();
         SaveScreenshot(redraw: true);
         Log.Write(_stats.Summary());
         if (_renderer != null)
@@ -256,6 +263,7 @@ public sealed class WindowHost : Game
         _renderer?.Dispose();
         _shot?.Dispose();
         _fonts?.Dispose();
+        _stopWarmup.Dispose();
         base.UnloadContent();
     }
 
