@@ -218,6 +218,7 @@ public sealed class WindowHost : Game
     /// <summary>The bars beside the canvas black (when there are any), the canvas drawn in a viewport of its own.</summary>
     private void DrawCanvas()
     {
+        _renderer!.Prepare(_world);
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         if (_canvasRect.Width < pp.BackBufferWidth || _canvasRect.Height < pp.BackBufferHeight)
         {
@@ -226,7 +227,7 @@ public sealed class WindowHost : Game
         }
 
         GraphicsDevice.Viewport = new Viewport(_canvasRect.X, _canvasRect.Y, _canvasRect.Width, _canvasRect.Height);
-        _renderer!.Draw(_world, _canvasRect.Width, _canvasRect.Height);
+        _renderer.Draw(_world, _canvasRect.Width, _canvasRect.Height);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

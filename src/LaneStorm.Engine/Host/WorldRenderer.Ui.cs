@@ -18,9 +18,22 @@ internal sealed partial class WorldRenderer
     private readonly List<Rectangle> _clips = new();
     private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    private void DrawUi(World world, ViewTransform view)
+    private void CollectUi(World world) => _ui.Collect(world);
+
+    private void PackNewUi()
     {
-        _ui.Collect(world);
+        IReadOnlyList<UiDrawCommand> commands = _ui.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Sprite is { } sprite && commands[i].Kind is UiDrawKind.Quad or UiDrawKind.Fan)
+            {
+                _atlas.RegionOf(sprite.Image);
+            }
+        }
+    }
+
+    private void DrawUi(ViewTransform view)
+    {
         _clips.Clear();
         IReadOnlyList<UiDrawCommand> commands = _ui.Commands;
         for (int i = 0; i < commands.Count; i++)
