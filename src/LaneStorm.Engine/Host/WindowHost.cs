@@ -38,6 +38,7 @@ public sealed class WindowHost : Game
     private CanvasRect _canvasRect;
     private bool _sizeChanged = true;
     private bool _f11Down;
+    private bool _toggleFullScreen;
     private int _lastWheel;
     private double _lastUpdate;
     private double _frameStart = -1;
@@ -78,6 +79,24 @@ public sealed class WindowHost : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => _sizeChanged = true;
+
+        // From the window's key events, not the polled state: a tap shorter than a frame (press and release in
+        // one event pump) is still a tap, and the key's repeats while held are not.
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key == XnaKeys.F11 && !_f11Down)
+            {
+                _f11Down = true;
+                _toggleFullScreen = true;
+            }
+        };
+        Window.KeyUp += (_, e) =>
+        {
+            if (e.Key == XnaKeys.F11)
+            {
+                _f11Down = false;
+            }
+        };
     }
 
     public FrameStats Stats => _stats;
@@ -123,14 +142,13 @@ public sealed class WindowHost : Game
         _steps++;
 
         KeyboardState keys = Keyboard.GetState();
-        bool f11 = keys.IsKeyDown(XnaKeys.F11);
-        if (f11 && !_f11Down)
+        if (_toggleFullScreen)
         {
+            _toggleFullScreen = false;
             _graphics.ToggleFullScreen();
             _sizeChanged = true;
         }
 
-        _f11Down = f11;
         if (_sizeChanged)
         {
             ResizeCanvas();
@@ -394,7 +412,7 @@ public sealed class WindowHost : Game
         _world.Keys.SetStick(new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y));
     }
 
-    private NVector2 ToCanvas(float x, float y) => new(x - _canvasRect.X, y - _canvasRect.Y);
+    private NVector2 ToCanvas(float x, float y) => _canvasRect.ToCanvas(x, y);
 
     /// <summary>The last frame as a PNG; outside a draw (the window closing) the frame is drawn again, as the one shown is gone with the present.</summary>
     private void SaveScreenshot(bool redraw)
