@@ -8,8 +8,10 @@ namespace LaneStorm.Engine.Host;
 /// <summary>
 /// Compiles every method of a few assemblies on a background thread, so the first frame that opens a screen,
 /// starts a run or meets a new enemy does not stop for the JIT (5–10 ms each time in a window, the frame's p99).
-/// Compiling only: no constructor or method body runs. Open generic methods and those of open generic types are
-/// left to the JIT, as they need their type arguments. The code heap keeps what is compiled, a few MB.
+/// Compiling only: no constructor or method body runs. Left to the JIT on first use: open generic methods and
+/// those of open generic types (they need their type arguments), and methods that open a new virtual slot,
+/// which <see cref="RuntimeHelpers.PrepareMethod(RuntimeMethodHandle)"/> passes over without compiling; among
+/// them the bodies of the sequences (iterators' MoveNext). The code heap keeps what is compiled, a few MB.
 /// </summary>
 public sealed class JitWarmup
 {
