@@ -57,6 +57,9 @@ public sealed class SceneObject
 
     internal int RendererCount { get; private set; }
 
+    /// <summary>A live layout stack places the children: moving one by hand needs a layout pass.</summary>
+    internal bool ArrangesChildren { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeInHierarchy;
@@ -122,6 +125,7 @@ public sealed class SceneObject
         List<SceneObject> siblings = Parent?._children ?? World.RootList;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        MarkLayoutOfParent();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -148,6 +152,7 @@ public sealed class SceneObject
         float worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
+        MarkLayoutOfParent();
         (Parent?._children ?? World.RootList).Remove(this);
         Parent = parent;
         (parent?._children ?? World.RootList).Add(this);
@@ -169,6 +174,7 @@ public sealed class SceneObject
 
         MarkDirty();
         RefreshActive();
+        MarkLayoutOfParent();
     }
 
     private static Stack<List<SceneObject>> ActivationLists => _activationLists ??= new Stack<List<SceneObject>>();
@@ -186,6 +192,16 @@ public sealed class SceneObject
 
         _activeSelf = value;
         RefreshActive();
+        MarkLayoutOfParent();
+    }
+
+    /// <summary>A UI element came, went or moved among its siblings: the canvas above lays out again.</summary>
+    private void MarkLayoutOfParent()
+    {
+        if (Parent is { ArrangesChildren: true } || GetComponent<UI.UiRect>() != null)
+        {
+            UI.UiRect.MarkLayout(Parent ?? this);
+        }
     }
 
     internal void RefreshActive()
@@ -265,6 +281,7 @@ public sealed class SceneObject
         (parent?._children ?? World.RootList).Add(this);
         MarkDirty();
         RefreshActive();
+        MarkLayoutOfParent();
     }
 
     // ---- transform ----
@@ -276,7 +293,18 @@ public sealed class SceneObject
         {
             _localPosition = value;
             MarkDirty();
+            if (Parent is { ArrangesChildren: true })
+            {
+                UI.UiRect.MarkLayout(this);
+            }
         }
+    }
+
+    /// <summary>For layout placing an element: the pass under way lays out what the move changes.</summary>
+    internal void SetLocalPositionQuietly(Vector3 value)
+    {
+        _localPosition = value;
+        MarkDirty();
     }
 
     /// <summary>Local z rotation in degrees, read back in [0, 360).</summary>
@@ -562,6 +590,11 @@ public sealed class SceneObject
         for (int i = 0; i < _components.Count; i++)
         {
             _components[i].Destroyed();
+        }
+
+        if (Parent is { IsDestroyed: false })
+        {
+            MarkLayoutOfParent();
         }
 
         (Parent?._children ?? World.RootList).Remove(this);

@@ -29,7 +29,7 @@ public sealed class UiDrawList
         for (int i = 0; i < canvases.Count; i++)
         {
             UiCanvas canvas = canvases[i];
-            canvas.Layout();
+            canvas.LayoutIfDirty();
             Visit(canvas.Obj, Matrix3x2.Identity, UiBox.Everything);
         }
     }
