@@ -57,6 +57,9 @@ public sealed class SceneObject
 
     internal int RendererCount { get; private set; }
 
+    /// <summary>Renderers on this object and all its descendants: the draw list passes over subtrees without any.</summary>
+    internal int SubtreeRenderers { get; private set; }
+
     /// <summary>A live layout stack places the children: moving one by hand needs a layout pass.</summary>
     internal bool ArrangesChildren { get; set; }
 
@@ -154,8 +157,10 @@ public sealed class SceneObject
 
         MarkLayoutOfParent();
         (Parent?._children ?? World.RootList).Remove(this);
+        Parent?.CountRenderers(-SubtreeRenderers);
         Parent = parent;
         (parent?._children ?? World.RootList).Add(this);
+        parent?.CountRenderers(SubtreeRenderers);
 
         // A UI element's anchor point lies in its new parent's rectangle now; it must be known before the world
         // position is kept.
@@ -272,6 +277,7 @@ public sealed class SceneObject
     {
         child.Parent = this;
         _children.Add(child);
+        CountRenderers(child.SubtreeRenderers);
     }
 
     /// <summary>Puts a detached subtree under its parent (null: a root) and activates it as the hierarchy says.</summary>
@@ -279,6 +285,7 @@ public sealed class SceneObject
     {
         Parent = parent;
         (parent?._children ?? World.RootList).Add(this);
+        parent?.CountRenderers(SubtreeRenderers);
         MarkDirty();
         RefreshActive();
         MarkLayoutOfParent();
@@ -463,7 +470,9 @@ public sealed class SceneObject
         {
             FirstRenderer ??= r;
             RendererCount++;
+            CountRenderers(1);
         }
+
         if (runCreation)
         {
             c.OnAttached();
@@ -475,10 +484,24 @@ public sealed class SceneObject
         if (_components.Remove(c) && c is Renderer)
         {
             RendererCount--;
+            CountRenderers(-1);
             if (c == FirstRenderer)
             {
                 FirstRenderer = GetComponent<Renderer>();
             }
+        }
+    }
+
+    private void CountRenderers(int change)
+    {
+        if (change == 0)
+        {
+            return;
+        }
+
+        for (SceneObject? o = this; o != null; o = o.Parent)
+        {
+            o.SubtreeRenderers += change;
         }
     }
 
@@ -598,6 +621,7 @@ public sealed class SceneObject
         }
 
         (Parent?._children ?? World.RootList).Remove(this);
+        Parent?.CountRenderers(-SubtreeRenderers);
         Parent = null;
     }
 

@@ -190,7 +190,7 @@ public sealed class UiRect : Component, ISized
             }
         }
 
-        IReadOnlyList<SceneObject> children = o.Children;
+        List<SceneObject> children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i].ActiveInHierarchy)
