@@ -117,7 +117,16 @@ public sealed class DrawList
             return;
         }
 
-        if (o.RendererCount > 0)
+        if (o.RendererCount == 1)
+        {
+            // The common case: the first renderer is the only one, no need to look through the components.
+            Renderer r = o.FirstRenderer!;
+            if (r.IsActiveAndEnabled)
+            {
+                (r.Space == RenderSpace.Screen ? _screen : _world).Add(r);
+            }
+        }
+        else if (o.RendererCount > 1)
         {
             List<Component> components = o.ComponentList;
             for (int i = 0; i < components.Count; i++)
@@ -129,7 +138,10 @@ public sealed class DrawList
             }
         }
 
-        VisitLevel(o.ChildList, depth + 1);
+        if (o.SubtreeRenderers > o.RendererCount)
+        {
+            VisitLevel(o.ChildList, depth + 1);
+        }
     }
 
     private static bool IsDrawn(SceneObject o) => o.SubtreeRenderers > 0 && o.ActiveInHierarchy && !o.IsDestroyed;
@@ -157,5 +169,5 @@ public sealed class DrawList
         return true;
     }
 
-    private static int OrderOf(SceneObject o) => o.FirstRenderer?.Order ?? 0;
+    private static int OrderOf(SceneObject o) => o.DrawOrder;
 }

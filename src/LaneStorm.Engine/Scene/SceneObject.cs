@@ -55,6 +55,9 @@ public sealed class SceneObject
     /// <summary>The first of the object's renderers, or null.</summary>
     internal Renderer? FirstRenderer { get; private set; }
 
+    /// <summary>The first renderer's order (0 without one), kept here so the draw list's sibling sort reads no renderer.</summary>
+    internal int DrawOrder { get; set; }
+
     internal int RendererCount { get; private set; }
 
     /// <summary>Renderers on this object and all its descendants: the draw list passes over subtrees without any.</summary>
@@ -468,7 +471,12 @@ public sealed class SceneObject
         _components.Add(c);
         if (c is Renderer r)
         {
-            FirstRenderer ??= r;
+            if (FirstRenderer == null)
+            {
+                FirstRenderer = r;
+                DrawOrder = r.Order;
+            }
+
             RendererCount++;
             CountRenderers(1);
         }
@@ -488,6 +496,7 @@ public sealed class SceneObject
             if (c == FirstRenderer)
             {
                 FirstRenderer = GetComponent<Renderer>();
+                DrawOrder = FirstRenderer?.Order ?? 0;
             }
         }
     }
