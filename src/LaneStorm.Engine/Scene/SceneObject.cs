@@ -22,6 +22,13 @@ public sealed class SceneObject
     private Vector2 _anchorOffset;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private bool _worldDirty = true;
+
+    // The rotation part of the local matrix for the rotation it was made for (sine and cosine cost more than the
+    // rest of the matrix, and most objects never turn), and the world matrix's inverse once asked for.
+    private float _rotationOfMatrix = float.NaN;
+    private Matrix3x2 _rotationMatrix;
+    private Matrix3x2 _worldInverse;
+    private bool _inverseValid;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -370,8 +377,7 @@ public sealed class SceneObject
                 return;
             }
 
-            Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inv);
-            Vector2 local = Vector2.Transform(new Vector2(value.X, value.Y), inv) - _anchorOffset;
+            Vector2 local = Vector2.Transform(new Vector2(value.X, value.Y), Parent.WorldInverse) - _anchorOffset;
             LocalPosition = new Vector3(local, value.Z - Parent.WorldZ);
         }
     }
@@ -396,14 +402,37 @@ public sealed class SceneObject
         {
             if (_worldDirty)
             {
+                if (_localRotation != _rotationOfMatrix)
+                {
+                    _rotationMatrix = Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
+                    _rotationOfMatrix = _localRotation;
+                }
+
                 Matrix3x2 local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * _rotationMatrix
                     * Matrix3x2.CreateTranslation(_localPosition.X + _anchorOffset.X, _localPosition.Y + _anchorOffset.Y);
                 _world = Parent == null ? local : local * Parent.WorldMatrix;
                 _worldDirty = false;
+                _inverseValid = false;
             }
 
             return _world;
+        }
+    }
+
+    /// <summary>The inverse of <see cref="WorldMatrix"/> (NaNs when it has none), kept until the object moves.</summary>
+    internal Matrix3x2 WorldInverse
+    {
+        get
+        {
+            Matrix3x2 world = WorldMatrix;
+            if (!_inverseValid)
+            {
+                Matrix3x2.Invert(world, out _worldInverse);
+                _inverseValid = true;
+            }
+
+            return _worldInverse;
         }
     }
 
@@ -411,11 +440,7 @@ public sealed class SceneObject
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
     /// <summary>A world point in this object's local space.</summary>
-    public Vector2 InverseTransformPoint(Vector2 world)
-    {
-        Matrix3x2.Invert(WorldMatrix, out Matrix3x2 inv);
-        return Vector2.Transform(world, inv);
-    }
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldInverse);
 
     /// <summary>The object's local up (+y) direction in world space.</summary>
     public Vector2 Up
