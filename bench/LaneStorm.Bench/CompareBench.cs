@@ -3,15 +3,22 @@ using SkiaSharp;
 namespace LaneStorm.Bench;
 
 /// <summary>
-/// Compares two folders of PNGs of the same names pixel by pixel: per picture the pixels that differ at all and
-/// the largest difference of a channel (0-255), and the total.
+/// Compares two folders of PNGs of the same names pixel by pixel: per picture the pixels that differ at all, those
+/// that differ by more than 16 and by more than 64 (of 255, the largest channel), the largest difference, and the
+/// total. With a third folder, each differing picture is written there with its differences in red over a dimmed
+/// copy of the "after" picture, so they can be found by eye.
 /// </summary>
 public static class CompareBench
 {
-    public static int Run(TextWriter output, string before, string after)
+    public static int Run(TextWriter output, string before, string after, string? marks = null)
     {
-        long differing = 0, total = 0;
+        long differing = 0, over16 = 0, over64 = 0, total = 0;
         int pictures = 0, changed = 0;
+        if (marks != null)
+        {
+            Directory.CreateDirectory(marks);
+        }
+
         foreach (string a in Directory.GetFiles(before, "*.png").Order(StringComparer.Ordinal))
         {
             string b = Path.Combine(after, Path.GetFileName(a));
@@ -32,23 +39,33 @@ public static class CompareBench
                 continue;
             }
 
-            (long n, int worst, SKRectI box) = Differ(x, y);
+            using SKBitmap? marked = marks != null ? y.Copy() : null;
+            Difference d = Differ(x, y, marked);
             total += (long)x.Width * x.Height;
-            differing += n;
-            if (n > 0)
+            differing += d.Count;
+            over16 += d.Over16;
+            over64 += d.Over64;
+            if (d.Count > 0)
             {
                 changed++;
-                output.WriteLine($"{Path.GetFileName(a)}: {n} of {x.Width * x.Height} pixels differ, by up to {worst}, within x {box.Left}-{box.Right}, y {box.Top}-{box.Bottom}");
+                output.WriteLine($"{Path.GetFileName(a)}: {d.Count} of {x.Width * x.Height} pixels differ ({d.Over16} by more than 16, {d.Over64} by more than 64), by up to {d.Worst}, within x {d.Box.Left}-{d.Box.Right}, y {d.Box.Top}-{d.Box.Bottom}");
+                if (marked != null)
+                {
+                    using SKData png = marked.Encode(SKEncodedImageFormat.Png, 100);
+                    File.WriteAllBytes(Path.Combine(marks!, Path.GetFileName(a)), png.ToArray());
+                }
             }
         }
 
-        output.WriteLine($"{pictures} pictures compared, {changed} differ; {differing} of {total} pixels differ");
+        output.WriteLine($"{pictures} pictures compared, {changed} differ; {differing} of {total} pixels differ, {over16} by more than 16, {over64} by more than 64");
         return changed == 0 ? 0 : 1;
     }
 
-    private static (long Count, int Worst, SKRectI Box) Differ(SKBitmap x, SKBitmap y)
+    private readonly record struct Difference(long Count, long Over16, long Over64, int Worst, SKRectI Box);
+
+    private static Difference Differ(SKBitmap x, SKBitmap y, SKBitmap? marked)
     {
-        long n = 0;
+        long n = 0, over16 = 0, over64 = 0;
         int worst = 0;
         int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
         for (int row = 0; row < x.Height; row++)
@@ -58,9 +75,18 @@ public static class CompareBench
                 SKColor p = x.GetPixel(col, row), q = y.GetPixel(col, row);
                 int d = Math.Max(Math.Max(Math.Abs(p.Red - q.Red), Math.Abs(p.Green - q.Green)),
                     Math.Max(Math.Abs(p.Blue - q.Blue), Math.Abs(p.Alpha - q.Alpha)));
+                if (marked != null)
+                {
+                    marked.SetPixel(col, row, d > 0
+                        ? new SKColor(255, (byte)(255 - Math.Min(255, d * 4)), 0)
+                        : new SKColor((byte)(q.Red / 3), (byte)(q.Green / 3), (byte)(q.Blue / 3)));
+                }
+
                 if (d > 0)
                 {
                     n++;
+                    over16 += d > 16 ? 1 : 0;
+                    over64 += d > 64 ? 1 : 0;
                     worst = Math.Max(worst, d);
                     left = Math.Min(left, col);
                     right = Math.Max(right, col);
@@ -70,6 +96,6 @@ public static class CompareBench
             }
         }
 
-        return (n, worst, new SKRectI(left, top, right, bottom));
+        return new Difference(n, over16, over64, worst, new SKRectI(left, top, right, bottom));
     }
 }

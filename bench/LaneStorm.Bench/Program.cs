@@ -36,10 +36,10 @@ public static class Program
             case "curve":
                 return CurveBench.Run(Console.Out, args.Length > 2 ? args[2] : Path.Combine("docs", "balance.md"), new[] { 1, 2, 3, 4, 5 }, Seconds(args, 1, 200));
             case "compare" when args.Length > 2:
-                return CompareBench.Run(Console.Out, args[1], args[2]);
+                return CompareBench.Run(Console.Out, args[1], args[2], args.Length > 3 ? args[3] : null);
             default:
                 Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], startup [window], drawlist, and with a display: window N, "
-                    + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR, and curve [minutes per seed] [file]");
+                    + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR [MARKS_DIR], and curve [minutes per seed] [file]");
                 return 2;
         }
     }

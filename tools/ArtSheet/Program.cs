@@ -15,7 +15,9 @@ if (args.Length >= 3 && args[0] == "--one")
     using (var oneCanvas = new SKCanvas(oneBmp)) { oneCanvas.Clear(SKColors.Transparent); oneCanvas.Scale(oneScale); oneCanvas.DrawPicture(onePic); }
     using (var oneData = oneBmp.Encode(SKEncodedImageFormat.Png, 90))
     using (var oneFs = File.Create(args[2]))
+    {
         oneData.SaveTo(oneFs);
+    }
     return 0;
 }
 
@@ -35,7 +37,10 @@ var failures = 0;
 foreach (var dir in groups)
 {
     var group = Path.GetFileName(dir);
-    if (filter != null && !group.Equals(filter, StringComparison.OrdinalIgnoreCase)) continue;
+    if (filter != null && !group.Equals(filter, StringComparison.OrdinalIgnoreCase))
+    {
+        continue;
+    }
     var items = new List<(string, SKBitmap)>();
     foreach (var file in Directory.GetFiles(dir, "*.svg").OrderBy(f => f, StringComparer.Ordinal))
     {
@@ -85,13 +90,20 @@ using (var canvas = new SKCanvas(sheet))
     canvas.Clear(new SKColor(0x3a, 0x3f, 0x4a));
     using var checker = new SKPaint { Color = new SKColor(0x46, 0x4c, 0x58) };
     for (var cy = 0; cy < y; cy += 16)
+    {
         for (var cx = (cy / 16 % 2) * 16; cx < sheetWidth; cx += 32)
+        {
             canvas.DrawRect(cx, cy, 16, 16, checker);
+        }
+    }
     using var font = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans"), 13);
     using var hfont = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold), 18);
     using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
     using var frame = new SKPaint { Color = new SKColor(255, 255, 255, 60), Style = SKPaintStyle.Stroke };
-    foreach (var (hy, t) in headers) canvas.DrawText(t, pad, hy + 18, SKTextAlign.Left, hfont, text);
+    foreach (var (hy, t) in headers)
+    {
+        canvas.DrawText(t, pad, hy + 18, SKTextAlign.Left, hfont, text);
+    }
     foreach (var (px, py, name, bmp) in placements)
     {
         canvas.DrawRect(px - 0.5f, py - 0.5f, bmp.Width + 1, bmp.Height + 1, frame);
@@ -101,6 +113,8 @@ using (var canvas = new SKCanvas(sheet))
 }
 using (var data = sheet.Encode(SKEncodedImageFormat.Png, 90))
 using (var fs = File.Create(outPath))
+{
     data.SaveTo(fs);
+}
 Console.WriteLine($"wrote {outPath} {sheetWidth}x{y}, failures {failures}");
 return failures == 0 ? 0 : 1;

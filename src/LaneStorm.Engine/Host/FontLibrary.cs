@@ -6,21 +6,29 @@ namespace LaneStorm.Engine.Host;
 /// <summary>
 /// The text faces: a regular and a bold font system, each a chain of TTF files where later files supply the
 /// glyphs the earlier lack (Latin first, CJK after). Glyphs are rasterised on demand into shared atlases.
+/// A file in both chains is a regular face standing in for a missing bold cut, and the bold chain thickens it
+/// (<see cref="EmboldenedFontSource"/>). Outlines are glyphs of their own (<see cref="OutlineAmount"/>): the
+/// font library's stroke effect gives the box its room, and <see cref="RenderGlyph"/> fills it with the
+/// outline's coverage in white, to be tinted with the outline's colour.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     /// <summary>Pixel size used to measure line breaks, whatever size the text is drawn at.</summary>
     public const int MeasureSize = 32;
 
+    /// <summary>Outline radii are kept in steps of this many per texel (see <see cref="OutlineAmount"/>).</summary>
+    public const int OutlineStepsPerTexel = 2;
+
     private readonly FontSystem? _regular;
     private readonly FontSystem? _bold;
+    private byte[] _coverage = Array.Empty<byte>();
 
     public FontLibrary(IReadOnlyList<string> regular, IReadOnlyList<string> bold)
     {
         // The CJK face is in both chains; its file is read once and shared.
         var read = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        _regular = Load(regular, read);
-        _bold = Load(bold, read) ?? _regular;
+        _regular = Load(regular, read, null);
+        _bold = Load(bold, read, new HashSet<string>(regular, StringComparer.Ordinal)) ?? _regular;
         if (_regular == null)
         {
             Log.Write("No font could be loaded; texts are not drawn.");
@@ -55,6 +63,53 @@ internal sealed class FontLibrary : IDisposable
         return system?.GetFont(stepped);
     }
 
+    /// <summary>
+    /// The stroke effect's amount for an outline of that many texels of the face, 0 for none (under half a texel, as
+    /// before under half a pixel no outline was drawn). FontStashSharp grows
+    /// the glyph's box by the amount on every side and keeps a glyph per amount; the outline's radius is the amount
+    /// over <see cref="OutlineStepsPerTexel"/>, so radii come in half texels (no more than a quarter texel from the
+    /// asked one) and always fit the box.
+    /// </summary>
+    public static int OutlineAmount(float texels)
+    {
+        if (!(texels >= 0.5f))
+        {
+            return 0;
+        }
+
+        return Math.Clamp((int)MathF.Round(texels * OutlineStepsPerTexel), 1, 255);
+    }
+
+    public static float OutlineRadius(int amount) => amount / (float)OutlineStepsPerTexel;
+
+    /// <summary>
+    /// The glyphs' pixels: as the library renders them, except that a stroked glyph is its outline's coverage alone
+    /// (white, premultiplied), where the library's own would bake a black ring around the fill.
+    /// </summary>
+    internal void RenderGlyph(byte[] input, byte[] output, GlyphRenderOptions options)
+    {
+        if (options.Effect != FontSystemEffect.Stroked || options.EffectAmount <= 0)
+        {
+            GlyphRenderers.Default(input, output, options);
+            return;
+        }
+
+        int n = options.Size.X * options.Size.Y;
+        if (_coverage.Length < n)
+        {
+            _coverage = new byte[n];
+        }
+
+        GlyphDilation.Outline(input.AsSpan(0, n), options.Size.X, options.Size.Y, OutlineRadius(options.EffectAmount), _coverage);
+        for (int i = 0; i < n; i++)
+        {
+            byte a = _coverage[i];
+            int ci = i * 4;
+            output[ci] = output[ci + 1] = output[ci + 2] = options.PremultiplyAlpha ? a : (byte)255;
+            output[ci + 3] = a;
+        }
+    }
+
     internal static int Step(float pixelSize)
     {
         int px = Math.Max(1, (int)MathF.Round(pixelSize));
@@ -67,9 +122,11 @@ internal sealed class FontLibrary : IDisposable
         return Math.Min(512, (px + step / 2) / step * step);
     }
 
-    private static FontSystem? Load(IReadOnlyList<string> files, Dictionary<string, byte[]> read)
+    /// <param name="embolden">Files of this chain to thicken, or null for none.</param>
+    private FontSystem? Load(IReadOnlyList<string> files, Dictionary<string, byte[]> read, IReadOnlySet<string>? embolden)
     {
         FontSystem? system = null;
+        var loader = new EmboldeningFontLoader();
         foreach (string file in files)
         {
             try
@@ -80,7 +137,18 @@ internal sealed class FontLibrary : IDisposable
                     read[file] = bytes;
                 }
 
-                system ??= new FontSystem(new FontSystemSettings { TextureWidth = TextureAtlas.PageSize, TextureHeight = TextureAtlas.PageSize });
+                if (embolden != null && embolden.Contains(file))
+                {
+                    loader.Embolden(bytes);
+                }
+
+                system ??= new FontSystem(new FontSystemSettings
+                {
+                    TextureWidth = TextureAtlas.PageSize,
+                    TextureHeight = TextureAtlas.PageSize,
+                    FontLoader = loader,
+                    GlyphRenderer = RenderGlyph,
+                });
                 system.AddFont(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

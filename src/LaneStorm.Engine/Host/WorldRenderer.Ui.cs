@@ -172,7 +172,7 @@ internal sealed partial class WorldRenderer
         var scale = new XnaVector2(fit * (ay > 0f ? ax / ay : 1f), fit);
         XnaColor tint = ToXna(c.Color);
         XnaColor outline = ToXna(text.OutlineColor.WithAlpha(text.OutlineColor.A * c.Color.A));
-        float outlinePx = text.OutlineWidth * ay * view.PixelsPerUnit;
+        int outlineAmount = text.OutlineColor.A > 0f ? FontLibrary.OutlineAmount(text.OutlineWidth * ay * view.PixelsPerUnit / fit) : 0;
         IReadOnlyList<string> lines = text.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -183,16 +183,7 @@ internal sealed partial class WorldRenderer
             }
 
             NVector2 at = view.WorldToScreen(NVector2.Transform(text.LineOrigin(i), m));
-            var pos = new XnaVector2(at.X, at.Y);
-            if (outlinePx >= 0.5f && text.OutlineColor.A > 0f)
-            {
-                for (int k = 0; k < OutlineDirections.Length; k++)
-                {
-                    font.DrawText(_batch, line, pos + OutlineDirections[k] * outlinePx, outline, rotation, XnaVector2.Zero, scale);
-                }
-            }
-
-            font.DrawText(_batch, line, pos, tint, rotation, XnaVector2.Zero, scale);
+            DrawLine(font, line, new XnaVector2(at.X, at.Y), tint, outline, outlineAmount, rotation, XnaVector2.Zero, scale);
         }
     }
 

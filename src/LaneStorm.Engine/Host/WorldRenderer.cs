@@ -19,12 +19,6 @@ namespace LaneStorm.Engine.Host;
 /// </summary>
 internal sealed partial class WorldRenderer : IDisposable
 {
-    private static readonly XnaVector2[] OutlineDirections =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
-
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly FontLibrary _fonts;
@@ -312,7 +306,7 @@ internal sealed partial class WorldRenderer : IDisposable
         float fontPixels = font.FontSize;
         XnaColor tint = ToXna(t.Color);
         XnaColor outline = ToXna(t.OutlineColor.WithAlpha(t.OutlineColor.A * t.Color.A));
-        float outlinePx = t.OutlineWidth * view.PixelsPerUnit;
+        int outlineAmount = t.OutlineColor.A > 0f ? FontLibrary.OutlineAmount(t.OutlineWidth * view.PixelsPerUnit / fit) : 0;
 
         for (int i = 0; i < t.CachedLines.Length; i++)
         {
@@ -336,17 +330,24 @@ internal sealed partial class WorldRenderer : IDisposable
                 _ => blockHeight / 2f,
             };
             var origin = new XnaVector2(ox, top - i * lineHeight);
-            var pos = new XnaVector2(at.X, at.Y);
-            if (outlinePx >= 0.5f && t.OutlineColor.A > 0f)
-            {
-                for (int k = 0; k < OutlineDirections.Length; k++)
-                {
-                    font.DrawText(_batch, line, pos + OutlineDirections[k] * outlinePx, outline, rotation, origin, scale);
-                }
-            }
-
-            font.DrawText(_batch, line, pos, tint, rotation, origin, scale);
+            DrawLine(font, line, new XnaVector2(at.X, at.Y), tint, outline, outlineAmount, rotation, origin, scale);
         }
+    }
+
+    /// <summary>
+    /// A line of text: its outline (a glyph of its own per character, see <see cref="FontLibrary.RenderGlyph"/>)
+    /// tinted with the outline's colour, then the fill over it; two sprites a character.
+    /// </summary>
+    private void DrawLine(SpriteFontBase font, string line, XnaVector2 pos, XnaColor tint, XnaColor outline, int outlineAmount, float rotation, XnaVector2 origin, XnaVector2 scale)
+    {
+        if (outlineAmount > 0)
+        {
+            // The stroked glyph's box starts where the plain one's does, with the glyph inside it moved by the amount.
+            var shift = new XnaVector2(outlineAmount, outlineAmount);
+            font.DrawText(_batch, line, pos, outline, rotation, origin + shift, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.Stroked, outlineAmount);
+        }
+
+        font.DrawText(_batch, line, pos, tint, rotation, origin, scale);
     }
 
     /// <summary>Breaks the text into lines when it changed; widths are kept per unit of font size.</summary>

@@ -55,6 +55,8 @@ public sealed partial class CC_Config : Component
 
     public static AnnouncementConfig announConfig => Tables.announConfig;
 
+    public static RoadThemes roadThemes => Tables.roadThemes;
+
     /// <summary>The tutorial steps, loaded by <see cref="LoadNewble()"/> at the end of first-start set-up.</summary>
     public static NewbieGuides newbie { get => GameContext.Current.Newbie; private set => GameContext.Current.Newbie = value; }
 
@@ -109,6 +111,8 @@ public sealed partial class CC_Config : Component
     public static AchieveData? GetAchieveData(int id) => Tables.GetAchieveData(id);
 
     public static AnnouncementData? GetAnnounData(int id) => Tables.GetAnnounData(id);
+
+    public static RoadTheme? GetRoadTheme(int level) => Tables.GetRoadTheme(level);
 
     public static NewbieGuideData? GetNewbieGuideData(int step) => ConfigTables.First(newbie.newbieGuide, g => g.step == step);
 

@@ -54,9 +54,11 @@ public sealed partial class ConfigTables
 
     public AnnouncementConfig announConfig { get; private init; } = new();
 
+    public RoadThemes roadThemes { get; private init; } = new();
+
     /// <summary>
     /// Loads every table in order: enemies, equipment, bullets, skills, achievements, levels, enemy events,
-    /// timed waves, garage boxes, sign-in, upgrades, drones, announcements. The first table that is missing or
+    /// timed waves, garage boxes, sign-in, upgrades, drones, announcements, road themes. The first table that is missing or
     /// does not parse stops the load with a <see cref="ConfigLoadException"/>.
     /// </summary>
     public static ConfigTables Load(ResourceLoader resources)
@@ -101,6 +103,7 @@ public sealed partial class ConfigTables
             upgrade = Read<Upgrade>(resources, StaticData.UpgradeUrl, t => t.upgrades),
             uavConfig = Read<UAVConfig>(resources, StaticData.UAVConfigUrl, t => t.datas),
             announConfig = Read<AnnouncementConfig>(resources, StaticData.AnnouncementUrl, t => t.datas),
+            roadThemes = CheckRoadThemes(Read<RoadThemes>(resources, StaticData.RoadThemesUrl, t => t.themes), StaticData.RoadThemesUrl),
         };
     }
 

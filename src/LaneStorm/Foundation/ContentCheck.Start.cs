@@ -27,6 +27,7 @@ public sealed partial class ContentCheck
 
         var found = new List<ContentIssue>(Run(CC_Config.Tables, guides, world.Resources));
         found.AddRange(RunTemplates(world));
+        found.AddRange(RoadMaps(world, CC_Config.Tables));
         issues = found;
         return found.Count switch
         {

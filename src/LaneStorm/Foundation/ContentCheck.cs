@@ -60,6 +60,7 @@ public sealed partial class ContentCheck
         check.CheckDrones();
         check.CheckAnnouncements();
         check.CheckSkillsAndBoxes();
+        check.CheckRoads();
         foreach ((string path, NewbieGuides guide) in guides)
         {
             check.CheckGuide(path, guide);

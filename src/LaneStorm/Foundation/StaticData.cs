@@ -32,6 +32,7 @@ public static class StaticData
     public static readonly string UpgradeUrl = "Config/Upgrade";
     public static readonly string UAVConfigUrl = "Config/UAVConfig";
     public static readonly string AnnouncementUrl = "Config/Announcement";
+    public static readonly string RoadThemesUrl = "Config/RoadThemes";
 
     // Outside links; an empty link opens nothing.
     public static readonly string privacyUrl = "https://lanestorm.example/privacy";

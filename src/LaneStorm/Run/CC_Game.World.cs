@@ -12,7 +12,10 @@ namespace LaneStorm.Run;
 /// <summary>The world's set-up: the road, the car and its drones, the containers.</summary>
 public sealed partial class CC_Game
 {
-    /// <summary>The main mode's next level picks the road: ten levels per template, cycling.</summary>
+    /// <summary>
+    /// The main mode's next level picks the road, in both modes: its theme in the road table names one of the map
+    /// templates. A level the table places nowhere drives on the first template.
+    /// </summary>
     public void OnCreateMapObj()
     {
         if (m_Map_Objs.Length == 0)
@@ -20,9 +23,7 @@ public sealed partial class CC_Game
             return;
         }
 
-        int k = (UserData.GetGameModeAndLevel(1) - 1) / 10;
-        int i = ((k % m_Map_Objs.Length) + m_Map_Objs.Length) % m_Map_Objs.Length;
-        Template wanted = m_Map_Objs[i];
+        Template wanted = MapTemplate(CC_Config.GetRoadTheme(UserData.GetGameModeAndLevel(1)));
         if (SceneObject.IsAlive(m_Map_Obj) && m_Map_Obj!.SourceTemplate == wanted)
         {
             return;
@@ -31,6 +32,23 @@ public sealed partial class CC_Game
         m_Map_Obj?.Destroy();
         m_Map_Obj = wanted.Instantiate(World, m_Game_Obj!.GetChild(0));
         m_Map_Obj.LocalPosition = Vector3.Zero;
+    }
+
+    // The start's content check makes sure every theme's map is one of m_Map_Objs.
+    private Template MapTemplate(RoadTheme? theme)
+    {
+        if (theme != null)
+        {
+            foreach (Template t in m_Map_Objs)
+            {
+                if (t.Path == theme.map)
+                {
+                    return t;
+                }
+            }
+        }
+
+        return m_Map_Objs[0];
     }
 
     /// <summary>Loads the template and image of a car when it is not the current one.</summary>

@@ -269,7 +269,7 @@ public sealed class CombatFixture : IDisposable
         });
         // Without the drone list the run finds no drone the player owns.
         Table("UAVConfig", ownDrones ? new { datas = new[] { new { id = 1, equipid = 1 }, new { id = 2, equipid = 2 } } } : new { datas = Array.Empty<object>() });
-        foreach (string empty in new[] { "EnemyEvents", "TimeEvents", "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "Announcement", "NewbieGuide", "NewbieGuide_1" })
+        foreach (string empty in new[] { "EnemyEvents", "TimeEvents", "Skills", "Achieves", "ChangeCars", "SignIn", "Upgrade", "Announcement", "NewbieGuide", "NewbieGuide_1", "RoadThemes" })
         {
             Table(empty, new { });
         }

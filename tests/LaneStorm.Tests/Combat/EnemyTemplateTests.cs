@@ -53,6 +53,53 @@ public class EnemyTemplateTests
         }
     }
 
+    // A later tier ("Juggernaut Mk II") shows a drawing of its own, the one its record names, on its first tier's
+    // body: the same image size and hit box (so the framing is the same), the same attack groups, muzzles and flames.
+    [Fact]
+    public void EveryBossShowsItsOwnDrawingOnItsFirstTiersBody()
+    {
+        World world = NewWorld();
+        EnemyData[] bosses = Shipped.enemys.enemys.Where(e => e.Kind == EnemyKind.Boss).ToArray();
+        Assert.True(bosses.Length >= 12, $"{bosses.Length} boss records");
+        Assert.Equal(bosses.Length, bosses.Select(b => b.sprite).Distinct().Count());
+        foreach (EnemyData d in bosses)
+        {
+            SceneObject o = world.Instantiate(d.prefab)!;
+            Sprite? shown = o.GetComponent<SpriteRenderer>()!.Sprite;
+            Assert.True(shown != null && shown == world.Resources.LoadSprite(d.sprite), $"boss {d.id}: {d.prefab} does not show {d.sprite}");
+
+            int tier = d.name.IndexOf(" Mk ", StringComparison.Ordinal);
+            if (tier < 0)
+            {
+                continue;
+            }
+
+            EnemyData first = bosses.Single(b => b.name == d.name[..tier]);
+            SceneObject body = world.Instantiate(first.prefab)!;
+            Sprite firstShown = body.GetComponent<SpriteRenderer>()!.Sprite!;
+            Assert.True(firstShown != shown, $"boss {d.id} shows the drawing of boss {first.id}");
+            Assert.Equal((firstShown.WorldWidth, firstShown.WorldHeight), (shown.WorldWidth, shown.WorldHeight));
+            Assert.Equal(body.GetComponent<BoxShape>()!.Size, o.GetComponent<BoxShape>()!.Size);
+            Assert.Equal(Parts(body), Parts(o));
+        }
+    }
+
+    private static string[] Parts(SceneObject root)
+    {
+        var parts = new List<string>();
+        void Walk(SceneObject o, string path)
+        {
+            foreach (SceneObject c in o.Children)
+            {
+                parts.Add($"{path}{c.Name} at {c.LocalPosition} turned {c.LocalRotation}");
+                Walk(c, $"{path}{c.Name}/");
+            }
+        }
+
+        Walk(root, "");
+        return parts.ToArray();
+    }
+
     [Fact]
     public void TheControllersDropAndExplosionTemplatesAreWhatEnemiesExpect()
     {

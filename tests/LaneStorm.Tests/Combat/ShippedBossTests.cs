@@ -76,16 +76,29 @@ public sealed class ShippedBossTests : IDisposable
         Assert.True(missing.Length == 0, string.Join("\n", missing));
     }
 
-    // boss record (each of the four drawings), screen width and height: from the end of its entry, while the car
-    // swings from side to side and the camera follows it, the whole boss stays on screen below the HUD's boss
-    // bar and clock
+    // boss record (each of the twelve drawings: Mk I 50-53, Mk II 54-57, Mk III 58-61), screen width and height:
+    // from the end of its entry, while the car swings from side to side and the camera follows it, the whole boss
+    // stays on screen below the HUD's boss bar and clock
     [Theory]
     [InlineData(50, 540, 960)]
     [InlineData(51, 540, 960)]
     [InlineData(52, 540, 960)]
     [InlineData(53, 540, 960)]
+    [InlineData(54, 540, 960)]
+    [InlineData(55, 540, 960)]
+    [InlineData(56, 540, 960)]
+    [InlineData(57, 540, 960)]
+    [InlineData(58, 540, 960)]
+    [InlineData(59, 540, 960)]
+    [InlineData(60, 540, 960)]
+    [InlineData(61, 540, 960)]
     [InlineData(53, 1080, 2400)]
+    [InlineData(57, 1080, 2400)]
+    [InlineData(61, 1080, 2400)]
     [InlineData(51, 1280, 1024)]
+    [InlineData(55, 1280, 1024)]
+    [InlineData(59, 1280, 1024)]
+    [InlineData(61, 1280, 1024)]
     public void Every_boss_enters_whole_below_the_hud_and_stays_in_frame_while_the_car_moves(int id, int width, int height)
     {
         World.ScreenWidth = width;

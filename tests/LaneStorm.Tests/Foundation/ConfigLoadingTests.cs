@@ -35,7 +35,7 @@ public class ConfigLoadingTests
         Assert.Equal(
             ["Config/Enemys", "Config/Equips", "Config/Bullets", "Config/Skills", "Config/Achieves", "Config/Levels",
              "Config/EnemyEvents", "Config/TimeEvents", "Config/ChangeCars", "Config/SignIn", "Config/Upgrade",
-             "Config/UAVConfig", "Config/Announcement"],
+             "Config/UAVConfig", "Config/Announcement", "Config/RoadThemes"],
             loaded);
     }
 

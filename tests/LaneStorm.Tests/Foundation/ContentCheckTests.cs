@@ -59,6 +59,8 @@ public class ContentCheckTests
         { "Config/UAVConfig", "datas", 0, "equipid", "101", "drone entry 1", "equipid" },
         { "Config/Announcement", "datas", 0, "id", "5", "announcement 0", "id" },
         { "Config/ChangeCars", "changes", 0, "equipIDs", "\"102/103/2\"", "box 1", "equipIDs" },
+        { "Config/RoadThemes", "ranges", 1, "to", "19", "level 20", "ranges" },
+        { "Config/RoadThemes", "endless", -1, "", "[]", "level 61", "endless" },
         { "Config/NewbieGuide_1", "newbieGuide", 2, "targetNames", "[\"1\", \"999\"]", "step 2", "targetNames" },
         { "Config/NewbieGuide", "newbieGuide", 1, "step", "5", "step 5", "step" },
     };
@@ -92,6 +94,7 @@ public class ContentCheckTests
     [InlineData("Config/Enemys", "enemys", "sprite", "Art/Enemies/Nowhere", "enemy 1")]
     [InlineData("Config/Equips", "equips", "sprite", "Art/Cars/Nowhere", "equipment 101")]
     [InlineData("Config/Bullets", "bullets", "anim", "Art/Weapons/Nowhere", "bullet 1001")]
+    [InlineData("Config/RoadThemes", "themes", "map", "Prefabs/Run/Nowhere", "theme 'City'")]
     public void A_path_to_a_missing_resource_is_reported(string file, string key, string field, string path, string record)
     {
         using TableFixture f = TableFixture.CopyOfShipped();

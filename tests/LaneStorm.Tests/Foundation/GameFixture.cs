@@ -52,7 +52,7 @@ public sealed class GameFixture : IDisposable
     private static readonly string[] EmptyTables =
     [
         "Enemys", "Bullets", "Skills", "Levels", "EnemyEvents", "TimeEvents", "ChangeCars", "SignIn", "UAVConfig",
-        "NewbieGuide", "NewbieGuide_1",
+        "NewbieGuide", "NewbieGuide_1", "RoadThemes",
     ];
 
     private readonly string _root;

@@ -11,6 +11,7 @@ public sealed class TableFixture : IDisposable
         StaticData.EnemysUrl, StaticData.EquipsUrl, StaticData.BulletsUrl, StaticData.SkillsUrl, StaticData.AchievesUrl,
         StaticData.LevelsUrl, StaticData.EnemyEventsUrl, StaticData.TimeEventsUrl, StaticData.ChangeCarUrl,
         StaticData.SignInUrl, StaticData.UpgradeUrl, StaticData.UAVConfigUrl, StaticData.AnnouncementUrl,
+        StaticData.RoadThemesUrl,
     ];
 
     public TableFixture()

@@ -124,24 +124,28 @@ public class LevelSessionTests
         Assert.Equal(3, CC_Config.instance.temporary.vanishEnemys);
     }
 
+    // The main mode's next level → the map template its road theme names (61 on: the endless cycle).
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(10, 0)]
-    [InlineData(11, 1)]
-    [InlineData(20, 1)]
-    [InlineData(21, 2)]
-    [InlineData(31, 0)]
-    public void TheMainModesNextLevelPicksTheRoad(int level, int template)
+    [InlineData(1, "Map_1")]
+    [InlineData(10, "Map_1")]
+    [InlineData(11, "Map_2")]
+    [InlineData(21, "Map_3")]
+    [InlineData(31, "Map_4")]
+    [InlineData(41, "Map_5")]
+    [InlineData(51, "Map_6")]
+    [InlineData(61, "Map_1")]
+    [InlineData(91, "Map_4")]
+    public void TheMainModesNextLevelPicksTheRoad(int level, string map)
     {
         using var f = new RunFixture();
         UserData.SetGameModeAndLevel(1, level);
         LaneStorm.Engine.Scene.SceneObject? before = Game.m_Map_Obj;
         Game.OnCreateMapObj();
-        Assert.Equal(Game.m_Map_Objs[template], Game.m_Map_Obj!.SourceTemplate);
+        Assert.Equal("Prefabs/Run/" + map, Game.m_Map_Obj!.SourceTemplate!.Path);
         Assert.Equal(Game.m_Game_Obj!.GetChild(0), Game.m_Map_Obj.Parent);
 
         // A road made from the right template is left in place.
-        Assert.Equal(template == 0, ReferenceEquals(before, Game.m_Map_Obj));
+        Assert.Equal(map == "Map_1", ReferenceEquals(before, Game.m_Map_Obj));
     }
 
     // mode, stored level, levels repeated past the last (0: none) → the level played

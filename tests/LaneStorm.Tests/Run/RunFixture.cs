@@ -186,6 +186,9 @@ public sealed class RunFixture : IDisposable
             Table(empty, new { });
         }
 
+        // The shipped road table: the run picks its roads from the shipped map templates.
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "RoadThemes.json"), Path.Combine(config, "RoadThemes.json"));
+
         File.WriteAllText(Path.Combine(root, "Test", "Car.json"), """
             { "name": "Car", "tag": "Player", "components": [ { "type": "CC_Player" }, { "type": "BoxShape", "Size": [1, 2], "Trigger": true } ] }
             """);
