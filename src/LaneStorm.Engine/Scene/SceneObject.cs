@@ -23,12 +23,13 @@ public sealed class SceneObject
     private Matrix3x2 _world = Matrix3x2.Identity;
     private bool _worldDirty = true;
 
-    // The rotation part of the local matrix for the rotation it was made for (sine and cosine cost more than the
-    // rest of the matrix, and most objects never turn), and the world matrix's inverse once asked for.
+    // The rotation matrix's cosine and sine for the rotation they were made for (they cost more than the rest of the
+    // matrix, and most objects never turn), and the world matrix's inverse on the objects asked for it (parents of
+    // things placed in world space); kept small, since a crowd instantiates hundreds of objects a frame.
     private float _rotationOfMatrix = float.NaN;
-    private Matrix3x2 _rotationMatrix;
-    private Matrix3x2 _worldInverse;
-    private bool _inverseValid;
+    private float _rotationCos;
+    private float _rotationSin;
+    private Inverse? _inverse;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -404,16 +405,22 @@ public sealed class SceneObject
             {
                 if (_localRotation != _rotationOfMatrix)
                 {
-                    _rotationMatrix = Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
+                    Matrix3x2 r = Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
+                    _rotationCos = r.M11;
+                    _rotationSin = r.M12;
                     _rotationOfMatrix = _localRotation;
                 }
 
+                var rotation = new Matrix3x2(_rotationCos, _rotationSin, -_rotationSin, _rotationCos, 0f, 0f);
                 Matrix3x2 local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * _rotationMatrix
+                    * rotation
                     * Matrix3x2.CreateTranslation(_localPosition.X + _anchorOffset.X, _localPosition.Y + _anchorOffset.Y);
                 _world = Parent == null ? local : local * Parent.WorldMatrix;
                 _worldDirty = false;
-                _inverseValid = false;
+                if (_inverse != null)
+                {
+                    _inverse.Valid = false;
+                }
             }
 
             return _world;
@@ -426,14 +433,21 @@ public sealed class SceneObject
         get
         {
             Matrix3x2 world = WorldMatrix;
-            if (!_inverseValid)
+            Inverse inverse = _inverse ??= new Inverse();
+            if (!inverse.Valid)
             {
-                Matrix3x2.Invert(world, out _worldInverse);
-                _inverseValid = true;
+                Matrix3x2.Invert(world, out inverse.Matrix);
+                inverse.Valid = true;
             }
 
-            return _worldInverse;
+            return inverse.Matrix;
         }
+    }
+
+    private sealed class Inverse
+    {
+        public Matrix3x2 Matrix;
+        public bool Valid;
     }
 
     /// <summary>A point in this object's local space, in world space.</summary>
