@@ -6,11 +6,13 @@ public sealed partial class ConfigTables
     public LevelData? GetLevelData(int modeid, int levelid) =>
         First(levels.levels, l => l.modeId == modeid && l.levelId == levelid) ?? EndlessLevel(modeid, levelid);
 
-    public EnemyData? GetEnemyData(int id) => First(enemys.enemys, e => e.id == id);
+    // Looked up for every enemy placed and every shot fired: by a map made on first use (the tables never change
+    // once loaded), the first of two equal ids winning as in the scan.
+    public EnemyData? GetEnemyData(int id) => ById(ref _enemyById, enemys.enemys, static e => e.id).GetValueOrDefault(id);
 
     public EquipData? GetEquipData(int id) => First(equips.equips, e => e.id == id);
 
-    public BulletData? GetBulletData(int id) => First(bullets.bullets, b => b.id == id);
+    public BulletData? GetBulletData(int id) => ById(ref _bulletById, bullets.bullets, static b => b.id).GetValueOrDefault(id);
 
     public UpgradeData? GetUpgradeData(int id) => First(upgrade.upgrades, u => u.id == id);
 
@@ -23,6 +25,27 @@ public sealed partial class ConfigTables
     public AchieveData? GetAchieveData(int id) => First(achieves.achieves, a => a.id == id);
 
     public AnnouncementData? GetAnnounData(int id) => First(announConfig.datas, a => a.id == id);
+
+    private Dictionary<int, EnemyData>? _enemyById;
+    private Dictionary<int, BulletData>? _bulletById;
+
+    // Worlds side by side may share tables: a map made twice at once is made the same, and either one is kept.
+    private static Dictionary<int, T> ById<T>(ref Dictionary<int, T>? map, IReadOnlyList<T> records, Func<T, int> id)
+        where T : class
+    {
+        if (Volatile.Read(ref map) is { } made)
+        {
+            return made;
+        }
+
+        var byId = new Dictionary<int, T>(records.Count);
+        for (int i = 0; i < records.Count; i++)
+        {
+            byId.TryAdd(id(records[i]), records[i]);
+        }
+
+        return Interlocked.CompareExchange(ref map, byId, null) ?? byId;
+    }
 
     internal static T? First<T>(IReadOnlyList<T> records, Func<T, bool> match)
         where T : class
