@@ -1,16 +1,16 @@
 namespace LaneStorm.Foundation;
 
-// Each lookup scans its table in file order and returns the first match, so the first of two equal keys wins.
+// Each lookup returns the first record in file order with the key, so the first of two equal keys wins: by a scan, or
+// for the records looked up in play (every enemy placed, every shot, the stored car's check every frame) by a map
+// made on first use, the tables never changing once loaded.
 public sealed partial class ConfigTables
 {
     public LevelData? GetLevelData(int modeid, int levelid) =>
         First(levels.levels, l => l.modeId == modeid && l.levelId == levelid) ?? EndlessLevel(modeid, levelid);
 
-    // Looked up for every enemy placed and every shot fired: by a map made on first use (the tables never change
-    // once loaded), the first of two equal ids winning as in the scan.
     public EnemyData? GetEnemyData(int id) => ById(ref _enemyById, enemys.enemys, static e => e.id).GetValueOrDefault(id);
 
-    public EquipData? GetEquipData(int id) => First(equips.equips, e => e.id == id);
+    public EquipData? GetEquipData(int id) => ById(ref _equipById, equips.equips, static e => e.id).GetValueOrDefault(id);
 
     public BulletData? GetBulletData(int id) => ById(ref _bulletById, bullets.bullets, static b => b.id).GetValueOrDefault(id);
 
@@ -28,6 +28,7 @@ public sealed partial class ConfigTables
 
     private Dictionary<int, EnemyData>? _enemyById;
     private Dictionary<int, BulletData>? _bulletById;
+    private Dictionary<int, EquipData>? _equipById;
 
     // Worlds side by side may share tables: a map made twice at once is made the same, and either one is kept.
     private static Dictionary<int, T> ById<T>(ref Dictionary<int, T>? map, IReadOnlyList<T> records, Func<T, int> id)
