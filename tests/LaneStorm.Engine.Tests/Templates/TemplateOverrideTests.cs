@@ -109,6 +109,36 @@ public class TemplateOverrideTests
         Assert.Equal(0, screen.Find("Left")!.GetComponent<TemplateProbe>()!.Hits);
     }
 
+    // A file whose root is itself an entry is a variant of its part (a boss's later tier in its own drawing): the
+    // part's objects under the variant's name and overrides, the part untouched, and an override naming a missing
+    // image a fault of the variant's file.
+    [Fact]
+    public void AFileWhoseRootIsAnEntryIsAVariantOfItsPart()
+    {
+        using var fx = new TemplateFixture();
+        fx.Folder.Write("Art/box.svg", Resources.TestAssets.Svg(10, 10));
+        fx.Folder.Write("Art/wide.svg", Resources.TestAssets.Svg(30, 10));
+        fx.Add("Part", """
+            { "name": "Part", "tag": "Enemy", "components": [{ "type": "TemplateProbe", "Picture": "Art/box", "Count": 2, "Target": "Gun" }],
+              "children": [{ "name": "Gun", "position": [0, -1.5] }] }
+            """);
+        fx.Add("Variant", """{ "template": "~/Part", "name": "Variant", "TemplateProbe.Picture": "Art/wide" }""");
+        string broken = fx.Add("Broken", """{ "template": "~/Part", "name": "Broken", "TemplateProbe.Picture": "Art/gone" }""");
+
+        SceneObject variant = fx.Load("Variant").Instantiate(fx.World);
+        TemplateProbe probe = variant.GetComponent<TemplateProbe>()!;
+        Assert.Equal(("Variant", "Enemy"), (variant.Name, variant.Tag));
+        Assert.Same(fx.Loader.LoadSprite("Art/wide"), probe.Picture);
+        Assert.Equal(2, probe.Count);
+        Assert.Same(variant.Find("Gun"), probe.Target);
+        Assert.Equal(new Vector3(0, -1.5f, 0), probe.Target!.LocalPosition);
+        Assert.Same(fx.Loader.LoadSprite("Art/box"), fx.Load("Part").Instantiate(fx.World).GetComponent<TemplateProbe>()!.Picture);
+
+        Assert.Equal(
+            $"Template '{broken}.json': object 'Broken', member 'TemplateProbe.Picture': names the missing sprite 'Art/gone'",
+            Assert.Single(fx.Load("Broken").MissingResources).ToString());
+    }
+
     [Fact]
     public void AnOverrideNeedNotRepeatAPartsNeededMemberButMayNotClearIt()
     {
