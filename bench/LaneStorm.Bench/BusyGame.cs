@@ -2,6 +2,7 @@ using LaneStorm.Combat;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
+using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Store;
 using LaneStorm.Engine.Templates;
@@ -59,6 +60,11 @@ public sealed class BusyGame : IDisposable
         TemplateTypes.Register(typeof(CC_Game).Assembly);
         var world = new World(seed: 1) { Prefs = store };
         CC_Config.LoadAll(world.Resources);
+
+        // As the game's start does, the art and the sounds are read in the background; here they are waited for,
+        // so that no image is rasterised and no run track decoded during the measured frames.
+        ResourceLoader.WaitQuietly(world.Resources.PreloadSprites("Art"));
+        world.Resources.PreloadClips("SFX").Wait();
         LevelData level = Busiest(warmUpSeconds);
         UserData.SetGameModeAndLevel(1, level.levelId);
         int drones = Math.Min(2, CC_Config.uavConfig.datas.Count);

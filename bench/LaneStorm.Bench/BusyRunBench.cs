@@ -2,6 +2,7 @@ using System.Diagnostics;
 using LaneStorm.Combat;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Tools;
@@ -33,8 +34,14 @@ public static class BusyRunBench
         var counts = new Counts();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
+        long allocatedAtHalf = 0;
         for (int i = 0; i < Frames; i++)
         {
+            if (i == Frames / 2)
+            {
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            }
+
             long t0 = Stopwatch.GetTimestamp();
             busy.Step();
             stats.Add(t0, Stopwatch.GetTimestamp());
@@ -43,7 +50,9 @@ public static class BusyRunBench
 
         double wallSeconds = stats.Mean * Frames / 1000.0;
         CC_Player? player = busy.Player;
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Frames;
+        long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        double bytes = (allocatedAtEnd - allocated) / (double)Frames;
+        double lastHalf = (allocatedAtEnd - allocatedAtHalf) / (double)(Frames - (Frames / 2));
         output.WriteLine($"Busy run: mode 1 level {level.levelId} (maxEnemyNum {level.maxEnemyNum} raised to {game.maxEnemyNum} lanes, "
             + $"enemyInterval {level.enemyInterval}), intensified set {(player?.launchState == 1 ? "on" : "off")}, "
             + $"drones {(player?.isUAY_1 == true ? "left" : "-")}/{(player?.isUAY_2 == true ? "right" : "-")}; {MeasuredSeconds} s measured after {WarmUpSeconds} s.");
@@ -53,6 +62,8 @@ public static class BusyRunBench
         output.WriteLine($"| {MeasuredSeconds / wallSeconds:N0} | {stats.Mean:F3} | {stats.P99:F3} | {bytes:F0} | {GC.CollectionCount(0) - gen0} | "
             + $"{counts.Enemies} | {counts.PlayerBullets} | {counts.EnemyBullets} | {counts.Effects} | {counts.Pickups} | {counts.Objects} |");
         output.WriteLine();
+        TemplatePool pool = TemplatePool.Of(world);
+        output.WriteLine($"Bytes/frame over the second half of the minute: {lastHalf:F0} (the pools fill in the first: {pool.Built} instances built, {pool.Reused} reused since the scene was built).");
         RunTally tally = busy.Tally;
         output.WriteLine($"Runs started {tally.RunsStarted}, won {tally.RunsWon}, lost {tally.RunsLost}; at the end isPlay {game.isPlay}, "
             + $"isSuccess {game.isSuccess}, enemies destroyed {CC_Config.instance.temporary.vanishEnemys}, errors {world.Errors.Count}.");

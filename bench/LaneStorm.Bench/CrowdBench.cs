@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using LaneStorm.Combat;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 
@@ -94,13 +95,14 @@ public static class CrowdBench
     private sealed class Crowd
     {
         private readonly BusyGame _busy;
-        private readonly SceneObject?[] _slots;
+        // The enemies come from the world's pool as the lanes' do, so a slot keeps its enemy's generation.
+        private readonly SceneRef[] _slots;
         private readonly EnemyData[] _kinds;
 
         public Crowd(BusyGame busy, int n)
         {
             _busy = busy;
-            _slots = new SceneObject?[n];
+            _slots = new SceneRef[n];
             _kinds = CC_Config.enemys.enemys.Where(e => e.enemyType == 4).ToArray();
         }
 
@@ -110,17 +112,18 @@ public static class CrowdBench
             var random = _busy.World.Random;
             for (int i = 0; i < _slots.Length; i++)
             {
-                if (SceneObject.IsAlive(_slots[i]) && _slots[i]!.GetComponent<CC_Enemy>() is { isDie: false })
+                if (_slots[i].Live?.GetComponent<CC_Enemy>() is { isDie: false })
                 {
                     continue;
                 }
 
                 EnemyData d = _kinds[i % _kinds.Length];
-                SceneObject? enemy = _busy.World.Resources.LoadTemplate(d.prefab)?.Instantiate(_busy.World, game.m_Enemy_Tra);
-                if (enemy == null)
+                if (_busy.World.Resources.LoadTemplate(d.prefab) is not { } template)
                 {
                     continue;
                 }
+
+                SceneObject enemy = _busy.World.Take(template, game.m_Enemy_Tra);
 
                 float x = random.Range(Left, Right);
                 enemy.Position = new Vector3(x, random.Range(bottom, top), 0);

@@ -22,6 +22,9 @@ public static class CurveBench
 {
     private const float Frame = 1f / 60f;
 
+    /// <summary>Everything from this heading on is written by hand and kept when the table is regenerated.</summary>
+    public const string NotesHeading = "## How the curve is tuned";
+
     public static int Run(TextWriter output, string path, int[] seeds, double minutesPerSeed)
     {
         Log.ToConsole = false;
@@ -42,7 +45,7 @@ public static class CurveBench
         }
 
         string table = Table(runs, seeds, minutesPerSeed);
-        File.WriteAllText(path, table);
+        File.WriteAllText(path, table + KeptNotes(path));
         output.WriteLine($"{runs.Count} runs in {wall.Elapsed.TotalSeconds:F0} s; table written to '{path}'");
         return 0;
     }
@@ -87,18 +90,35 @@ public static class CurveBench
         }
     }
 
+    /// <summary>
+    /// The hand-written part of an existing file, from its notes heading on, so that regenerating the table keeps
+    /// the explanation of the tuning below it.
+    /// </summary>
+    private static string KeptNotes(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return "";
+        }
+
+        string old = File.ReadAllText(path);
+        // The heading at the start of a line; the table's own lines never begin with it.
+        int at = old.StartsWith(NotesHeading, StringComparison.Ordinal) ? 0 : old.IndexOf("\n" + NotesHeading, StringComparison.Ordinal);
+        return at < 0 ? "" : Environment.NewLine + old[at..].TrimStart('\n');
+    }
+
     private static string Table(List<CurveRun> runs, int[] seeds, double minutes)
     {
         var s = new StringBuilder();
         string seedList = string.Join(", ", seeds);
         s.AppendLine("# Balance: the difficulty curve");
         s.AppendLine();
-        s.AppendLine("Written by `dotnet run -c Release --project bench/LaneStorm.Bench -- curve` (do not edit by hand): the pilot");
+        s.AppendLine("Written by `dotnet run -c Release --project bench/LaneStorm.Bench -- curve` (do not edit the table by hand): the pilot");
         s.AppendLine($"plays from a fresh save, in order, for {minutes.ToString("0", CultureInfo.InvariantCulture)} game minutes on each of the seeds {seedList},");
         s.AppendLine("buying hub upgrades, cars and drones as its gold allows. One row per main level it started; attempts are runs");
         s.AppendLine("started, a relive continues the same run. Run length is the mean of the run clock (play, boss fights");
         s.AppendLine("included, not the pause screen). Upgrades are the mean main attack / drone attack / income levels at");
-        s.AppendLine("the level's attempts.");
+        s.AppendLine("the level's attempts. The notes below the table are written by hand and kept when it is rewritten.");
         s.AppendLine();
         s.AppendLine("| Level | Boss | Wins / attempts | Win % | Relives | Run length (s) | Upgrades at the attempts |");
         s.AppendLine("|---:|:---:|---:|---:|---:|---:|---|");

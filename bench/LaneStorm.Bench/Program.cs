@@ -17,6 +17,8 @@ public static class Program
                 return BusyRunBench.Run(Console.Out);
             case "crowd":
                 return CrowdBench.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out int crowd) && crowd > 0 ? new[] { crowd } : new[] { 500, 1000, 2000 });
+            case "allocs":
+                return AllocBench.Run(Console.Out, (int)Seconds(args, 1, 60));
             case "startup":
                 return StartupBench.Run(Console.Out, window: args.Length > 1 && args[1] == "window", rounds: 5);
             case "drawlist":
@@ -38,7 +40,7 @@ public static class Program
             case "compare" when args.Length > 2:
                 return CompareBench.Run(Console.Out, args[1], args[2], args.Length > 3 ? args[3] : null);
             default:
-                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], startup [window], drawlist, and with a display: window N, "
+                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], allocs [seconds], startup [window], drawlist, and with a display: window N, "
                     + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR [MARKS_DIR], and curve [minutes per seed] [file]");
                 return 2;
         }

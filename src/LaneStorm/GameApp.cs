@@ -74,6 +74,9 @@ public static class GameApp
             // The art is read (or rasterised) in the background while the tables load; the scene's templates
             // then find their sprites ready or wait for the one they need.
             preload = resources.PreloadSprites("Art", stopPreload.Token);
+
+            // The sounds too (a few MB): a run's first play of a track would otherwise decode it on the frame.
+            _ = resources.PreloadClips("SFX", stopPreload.Token);
             var world = new World(resources, options.Seed) { Prefs = prefs };
             AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);

@@ -113,7 +113,7 @@ public sealed class AudioService
             v.PausedByService = true;
             if (!v.IsPaused)
             {
-                Guard(() => v.Instance?.Pause());
+                Guard(v, static x => x.Instance?.Pause());
             }
         }
     }
@@ -131,15 +131,15 @@ public sealed class AudioService
             v.PausedByService = false;
             if (!v.IsPaused && !v.IsStopped)
             {
-                Guard(() =>
+                Guard(v, static x =>
                 {
-                    if (v.Instance is { State: SoundState.Paused } i)
+                    if (x.Instance is { State: SoundState.Paused } i)
                     {
                         i.Resume();
                     }
                     else
                     {
-                        v.Instance?.Play();
+                        x.Instance?.Play();
                     }
                 });
             }
@@ -202,26 +202,8 @@ public sealed class AudioService
         }
         else
         {
-            Guard(() =>
-            {
-                SoundEffect effect = clip.DeviceSound as SoundEffect ?? CreateSound(clip);
-                try
-                {
-                    instance = effect.CreateInstance();
-                    instance.IsLooped = loop;
-                    instance.Volume = Math.Clamp(volume, 0f, 1f) * _effectsVolume;
-                    if (!IsPaused)
-                    {
-                        instance.Play();
-                    }
-                }
-                catch (InstancePlayLimitException)
-                {
-                    // Too many voices at once: this one is silent.
-                    instance?.Dispose();
-                    instance = null;
-                }
-            });
+            // A sound at every shot: the device call takes its state rather than a closure.
+            instance = Guard((Service: this, Clip: clip, Volume: volume, Loop: loop), static s => s.Service.CreateInstance(s.Clip, s.Volume, s.Loop));
         }
 
         var voice = new AudioVoice(this, clip, volume, loop, instance) { PausedByService = IsPaused };
@@ -243,7 +225,10 @@ public sealed class AudioService
     }
 
     /// <summary>Runs a device call; the first failure turns the device off for good with one log line.</summary>
-    internal void Guard(Action call)
+    internal void Guard(Action call) => Guard(call, static c => c());
+
+    /// <summary>As <see cref="Guard(Action)"/>, for a static call given its state: no closure per call.</summary>
+    internal void Guard<T>(T state, Action<T> call)
     {
         if (_deviceFailed)
         {
@@ -252,17 +237,67 @@ public sealed class AudioService
 
         try
         {
-            call();
+            call(state);
         }
-        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException
-                                      or InvalidOperationException or EntryPointNotFoundException)
+        catch (Exception e) when (IsDeviceFailure(e))
         {
-            _deviceFailed = true;
-            Log.Write($"Sound is off: the audio device failed ({e.GetType().Name}: {e.Message}).");
-            foreach (AudioVoice v in _voices)
+            TurnOff(e);
+        }
+    }
+
+    /// <summary>As <see cref="Guard{T}"/> for a call that gives something back; default once the device is off or fails.</summary>
+    internal TResult? Guard<T, TResult>(T state, Func<T, TResult?> call)
+    {
+        if (_deviceFailed)
+        {
+            return default;
+        }
+
+        try
+        {
+            return call(state);
+        }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            TurnOff(e);
+            return default;
+        }
+    }
+
+    private static bool IsDeviceFailure(Exception e) =>
+        e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException or EntryPointNotFoundException;
+
+    private void TurnOff(Exception e)
+    {
+        _deviceFailed = true;
+        Log.Write($"Sound is off: the audio device failed ({e.GetType().Name}: {e.Message}).");
+        foreach (AudioVoice v in _voices)
+        {
+            v.ReleaseInstance();
+        }
+    }
+
+    private SoundEffectInstance? CreateInstance(AudioClip clip, float volume, bool loop)
+    {
+        SoundEffect effect = clip.DeviceSound as SoundEffect ?? CreateSound(clip);
+        SoundEffectInstance? instance = null;
+        try
+        {
+            instance = effect.CreateInstance();
+            instance.IsLooped = loop;
+            instance.Volume = Math.Clamp(volume, 0f, 1f) * _effectsVolume;
+            if (!IsPaused)
             {
-                v.ReleaseInstance();
+                instance.Play();
             }
+
+            return instance;
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Too many voices at once: this one is silent.
+            instance?.Dispose();
+            return null;
         }
     }
 }

@@ -40,11 +40,11 @@ public sealed class AudioVoice
     /// <summary>What the device is given: the voice's own volume times its channel's.</summary>
     public float DeviceVolume => _volume * (IsMusic ? _service.MusicVolume : _service.EffectsVolume);
 
-    internal void ApplyVolume() => _service.Guard(() =>
+    internal void ApplyVolume() => _service.Guard(this, static v =>
     {
-        if (Instance != null)
+        if (v.Instance != null)
         {
-            Instance.Volume = DeviceVolume;
+            v.Instance.Volume = v.DeviceVolume;
         }
     });
 
@@ -80,7 +80,7 @@ public sealed class AudioVoice
         }
 
         IsPaused = true;
-        _service.Guard(() => Instance?.Pause());
+        _service.Guard(this, static v => v.Instance?.Pause());
     }
 
     public void Resume()
@@ -93,7 +93,7 @@ public sealed class AudioVoice
         IsPaused = false;
         if (!_service.IsPaused)
         {
-            _service.Guard(() => Instance?.Resume());
+            _service.Guard(this, static v => v.Instance?.Resume());
         }
     }
 
@@ -103,10 +103,10 @@ public sealed class AudioVoice
         Instance = null;
         if (i != null)
         {
-            _service.Guard(() =>
+            _service.Guard(i, static x =>
             {
-                i.Stop();
-                i.Dispose();
+                x.Stop();
+                x.Dispose();
             });
         }
     }

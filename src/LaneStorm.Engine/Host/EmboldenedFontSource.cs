@@ -4,13 +4,22 @@ namespace LaneStorm.Engine.Host;
 
 /// <summary>
 /// A regular face standing in for a bold one (the CJK fallback, which has no bold cut): its glyphs are rasterised
-/// by the wrapped source and thickened by <see cref="RadiusFor"/>, their boxes grown by the whole texels that takes
-/// on every side and their advance by the added weight, so the face sits beside a real bold Latin face.
+/// by the wrapped source and thickened by <see cref="RadiusFor"/> (about 1 px at 28 px), their boxes grown by the
+/// whole texels that takes on every side and their advance by the added weight, so the face sits beside a real bold
+/// Latin face.
 /// </summary>
 internal sealed class EmboldenedFontSource : IFontSource
 {
-    /// <summary>Thickening on each side of a stroke, per pixel of font size (about a 26th of the stem of a 24 px glyph).</summary>
+    /// <summary>Thickening on each side of a stroke, per pixel of font size, from <see cref="FullFrom"/> pixels up.</summary>
     public const float RadiusPerPixel = 1f / 28f;
+
+    /// <summary>
+    /// Below this size the thickening tapers off, to none at <see cref="NoneBelow"/>: dense characters (關, 擊) at
+    /// 16 px have no room between their strokes for more ink.
+    /// </summary>
+    public const float FullFrom = 24f;
+
+    public const float NoneBelow = 12f;
 
     private readonly IFontSource _inner;
     private byte[] _scratch = Array.Empty<byte>();
@@ -20,7 +29,8 @@ internal sealed class EmboldenedFontSource : IFontSource
         _inner = inner;
     }
 
-    public static float RadiusFor(float fontSize) => fontSize * RadiusPerPixel;
+    public static float RadiusFor(float fontSize) =>
+        fontSize * RadiusPerPixel * Math.Clamp((fontSize - NoneBelow) / (FullFrom - NoneBelow), 0f, 1f);
 
     /// <summary>Texels added on each side of a glyph's box.</summary>
     public static int PadFor(float fontSize) => (int)MathF.Ceiling(RadiusFor(fontSize));
@@ -50,7 +60,7 @@ internal sealed class EmboldenedFontSource : IFontSource
     {
         int pad = PadFor(fontSize);
         int w = outWidth, h = outHeight;
-        if (w <= pad * 2 || h <= pad * 2)
+        if (pad == 0 || w <= pad * 2 || h <= pad * 2)
         {
             _inner.RasterizeGlyphBitmap(glyphId, fontSize, buffer, startIndex, outWidth, outHeight, outStride);
             return;

@@ -65,10 +65,9 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// The stroke effect's amount for an outline of that many texels of the face, 0 for none (under half a texel, as
-    /// before under half a pixel no outline was drawn). FontStashSharp grows
-    /// the glyph's box by the amount on every side and keeps a glyph per amount; the outline's radius is the amount
-    /// over <see cref="OutlineStepsPerTexel"/>, so radii come in half texels (no more than a quarter texel from the
-    /// asked one) and always fit the box.
+    /// no outline was drawn under half a pixel before). FontStashSharp grows the glyph's box by the amount on every
+    /// side and keeps a glyph per amount; the outline's radius is the amount over <see cref="OutlineStepsPerTexel"/>,
+    /// so radii come in half texels (no more than a quarter texel from the asked one) and always fit the box.
     /// </summary>
     public static int OutlineAmount(float texels)
     {

@@ -12,6 +12,8 @@ public sealed class FrameStats
     private long _sprites;
     private long _drawCalls;
     private long _drawnFrames;
+    private long _allocatedAtSettled = -1;
+    private long _settledFrames;
 
     public FrameStats(int capacity = 60 * 60 * 5)
     {
@@ -20,6 +22,32 @@ public sealed class FrameStats
     }
 
     public int Count => _count;
+
+    /// <summary>Frames after which the run counts as started (screens built, first images and glyphs made).</summary>
+    public const int SettledAfterFrames = 600;
+
+    /// <summary>The main thread's bytes per frame after the first <see cref="SettledAfterFrames"/>; 0 for a shorter run.</summary>
+    public double SettledBytesPerFrame { get; private set; }
+
+    /// <summary>Called by the host after every frame, with the frames so far.</summary>
+    public void NoteAllocation(long frames)
+    {
+        if (frames < SettledAfterFrames)
+        {
+            return;
+        }
+
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (_allocatedAtSettled < 0)
+        {
+            _allocatedAtSettled = now;
+            _settledFrames = frames;
+        }
+        else if (frames > _settledFrames)
+        {
+            SettledBytesPerFrame = (now - _allocatedAtSettled) / (double)(frames - _settledFrames);
+        }
+    }
 
     /// <summary>One drawn frame: seconds since the previous one, and seconds spent updating and drawing it.</summary>
     public void Add(float intervalSeconds, float workSeconds)

@@ -61,6 +61,7 @@ public sealed class HeadlessHost
             _uiDrawList.Collect(_world);
             Stats.Add(FrameSeconds, (float)Stopwatch.GetElapsedTime(start).TotalSeconds);
             Frames++;
+            Stats.NoteAllocation(Frames);
             if (Frames == 1)
             {
                 Log.Write($"First frame done {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");

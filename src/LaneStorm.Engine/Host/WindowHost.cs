@@ -187,6 +187,8 @@ public sealed class WindowHost : Game
             _settledSteps = _steps;
         }
 
+        _stats.NoteAllocation(_steps);
+
         end = Now;
 
         if (_options.ScreenshotEvery is double every && _options.ScreenshotDir != null)

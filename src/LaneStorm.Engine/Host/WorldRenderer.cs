@@ -334,20 +334,16 @@ internal sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// A line of text: its outline (a glyph of its own per character, see <see cref="FontLibrary.RenderGlyph"/>)
-    /// tinted with the outline's colour, then the fill over it; two sprites a character.
-    /// </summary>
+    /// <summary>A line of text in its passes (<see cref="TextPass.Plan"/>): the outline, then the fill over it.</summary>
     private void DrawLine(SpriteFontBase font, string line, XnaVector2 pos, XnaColor tint, XnaColor outline, int outlineAmount, float rotation, XnaVector2 origin, XnaVector2 scale)
     {
-        if (outlineAmount > 0)
+        Span<TextPass> passes = stackalloc TextPass[TextPass.Max];
+        int n = TextPass.Plan(outlineAmount, passes);
+        for (int i = 0; i < n; i++)
         {
-            // The stroked glyph's box starts where the plain one's does, with the glyph inside it moved by the amount.
-            var shift = new XnaVector2(outlineAmount, outlineAmount);
-            font.DrawText(_batch, line, pos, outline, rotation, origin + shift, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.Stroked, outlineAmount);
+            TextPass p = passes[i];
+            font.DrawText(_batch, line, pos, p.Outline ? outline : tint, rotation, origin + p.OriginShift, scale, 0f, 0f, 0f, TextStyle.None, p.Effect, p.Amount);
         }
-
-        font.DrawText(_batch, line, pos, tint, rotation, origin, scale);
     }
 
     /// <summary>Breaks the text into lines when it changed; widths are kept per unit of font size.</summary>
@@ -363,8 +359,19 @@ internal sealed partial class WorldRenderer : IDisposable
         string text = t.MaxWidth > 0f
             ? TextWrap.Wrap(t.Text, t.MaxWidth, s => measureFont.MeasureString(s).X / perUnit)
             : t.Text;
-        string[] lines = text.Split('\n');
-        var widths = new float[lines.Length];
+        // A one-line text (an enemy's blood count) keeps its arrays from one change to the next.
+        string[] lines;
+        if (text.Contains('\n'))
+        {
+            lines = text.Split('\n');
+        }
+        else
+        {
+            lines = t.CachedLines.Length == 1 ? t.CachedLines : new string[1];
+            lines[0] = text;
+        }
+
+        float[] widths = t.CachedWidths.Length == lines.Length ? t.CachedWidths : new float[lines.Length];
         for (int i = 0; i < lines.Length; i++)
         {
             widths[i] = lines[i].Length == 0 ? 0f : measureFont.MeasureString(lines[i]).X / FontLibrary.MeasureSize;

@@ -8,4 +8,6 @@ internal struct ContactEvent
     public Shape B;
     public bool Trigger;
     public bool Begin;
+    public bool GoneA;
+    public bool GoneB;
 }

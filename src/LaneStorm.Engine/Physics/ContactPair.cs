@@ -8,6 +8,10 @@ internal struct ContactPair
     public Shape B;
     public bool Trigger;
 
+    /// <summary>The shape went back to a pool: the pair ends at the next step without telling it.</summary>
+    public bool GoneA;
+    public bool GoneB;
+
     /// <summary>The last step on which the two shapes still overlapped.</summary>
     public int Stamp;
 }

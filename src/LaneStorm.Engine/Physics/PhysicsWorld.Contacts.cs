@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
             ref ContactPair p = ref _pairs[i];
             if (p.Stamp != _stamp)
             {
-                AddEvent(new ContactEvent { Key = p.Key, A = p.A, B = p.B, Trigger = p.Trigger, Begin = false });
+                AddEvent(new ContactEvent { Key = p.Key, A = p.A, B = p.B, Trigger = p.Trigger, Begin = false, GoneA = p.GoneA, GoneB = p.GoneB });
                 RemovePairAt(i);
             }
         }
@@ -98,8 +98,15 @@ public sealed partial class PhysicsWorld
             ref ContactEvent e = ref _events[i];
             if (!e.Begin)
             {
-                Notify(e.A, e.B, e.Trigger, begin: false);
-                Notify(e.B, e.A, e.Trigger, begin: false);
+                if (!e.GoneA)
+                {
+                    Notify(e.A, e.B, e.Trigger, begin: false);
+                }
+
+                if (!e.GoneB)
+                {
+                    Notify(e.B, e.A, e.Trigger, begin: false);
+                }
             }
         }
 
@@ -162,6 +169,31 @@ public sealed partial class PhysicsWorld
                 _world.ReportError(ex, $"{c.GetType().Name}.{(begin ? nameof(IContactListener.OnContactBegin) : nameof(IContactListener.OnContactEnd))} on '{o.Name}'");
             }
         }
+    }
+
+    /// <summary>
+    /// A shape whose instance goes back to a pool leaves its contacts in progress: they end at the next step as
+    /// they do for a destroyed object (the other side hears the end, the shape does not), and the shape, handed
+    /// out again, starts with none of them.
+    /// </summary>
+    internal void Orphan(Shape s)
+    {
+        for (int i = 0; i < s.LinkCount; i++)
+        {
+            ref ContactPair p = ref _pairs[s.Links[i].Pair];
+            if (p.A == s)
+            {
+                p.GoneA = true;
+            }
+            else
+            {
+                p.GoneB = true;
+            }
+        }
+
+        GiveLinks(s.Links);
+        s.Links = Array.Empty<ContactLink>();
+        s.LinkCount = 0;
     }
 
     private int FindPair(Shape a, Shape b, ulong key)

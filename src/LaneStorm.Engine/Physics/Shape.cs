@@ -37,6 +37,8 @@ public abstract class Shape : Component
 
     protected sealed override void OnDisable() => World.Physics.Remove(this);
 
+    internal override void ReturningToPool() => World.Physics.Orphan(this);
+
     internal void Refresh() => Geometry = Place(Obj.WorldMatrix);
 
     internal abstract ShapeGeometry Place(in Matrix3x2 world);

@@ -1,5 +1,6 @@
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
 
 namespace LaneStorm.Engine.Rendering;
 
@@ -17,6 +18,8 @@ public sealed class SpriteAnimator : Component
     private float _time;
     private int _frame = -1;
 
+    /// <summary>A template's clips are one list for all its instances: the animator only reads them.</summary>
+    [Shared]
     public List<SpriteClip> Clips { get; set; } = new();
 
     /// <summary>A clip to play when the component starts; empty for none.</summary>

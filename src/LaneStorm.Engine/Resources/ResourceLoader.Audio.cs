@@ -10,10 +10,46 @@ namespace LaneStorm.Engine.Resources;
 public sealed partial class ResourceLoader
 {
     private static readonly string[] AudioExtensions = { ".wav" };
-    private readonly ConcurrentDictionary<string, AudioClip?> _clips = new();
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip?>> _clips = new();
 
     /// <summary>An audio clip by path (16-bit PCM WAV), or null when there is none.</summary>
-    public AudioClip? LoadClip(string path) => _clips.GetOrAdd(path, p =>
+    public AudioClip? LoadClip(string path) =>
+        _clips.GetOrAdd(path, static (p, self) => new Lazy<AudioClip?>(() => self.ReadClip(p)), this).Value;
+
+    /// <summary>
+    /// Starts reading every clip under <paramref name="folder"/> on a background thread, so that a run's first
+    /// play of a track or a sound finds it decoded instead of reading it on the frame; a clip asked for meanwhile
+    /// waits for its own read.
+    /// </summary>
+    public Task PreloadClips(string folder, CancellationToken cancel = default)
+    {
+        string root = Path.Combine(Root, folder);
+        if (!IsSafe(folder) || !Directory.Exists(root))
+        {
+            return Task.CompletedTask;
+        }
+
+        string[] paths = Directory.EnumerateFiles(root, "*.wav", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(Root, f), null).Replace(Path.DirectorySeparatorChar, '/'))
+            .ToArray();
+        return Task.Run(
+            () =>
+            {
+                foreach (string p in paths)
+                {
+                    cancel.ThrowIfCancellationRequested();
+                    var mine = new Lazy<AudioClip?>(() => ReadClip(p));
+                    if (_clips.TryAdd(p, mine))
+                    {
+                        _ = mine.Value;
+                    }
+                }
+            },
+            cancel);
+    }
+
+    // Sounds are looked up at every shot: the factory is static so that a lookup allocates nothing.
+    private AudioClip? ReadClip(string p)
     {
         string? file = Resolve(p, AudioExtensions);
         if (file == null)
@@ -31,7 +67,7 @@ public sealed partial class ResourceLoader
             Log.Write($"Audio clip '{p}' could not be read: {e.Message}");
             return null;
         }
-    });
+    }
 
     internal static AudioClip DecodeWav(string path, byte[] bytes)
     {

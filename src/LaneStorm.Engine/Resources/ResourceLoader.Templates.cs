@@ -23,6 +23,12 @@ public sealed partial class ResourceLoader
     {
         lock (_templateGate)
         {
+            // A loaded one is what every later call finds (a spawner's per spawn): no fault list to hold.
+            if (_templatesLoading.Count == 0 && _pendingLinks.Count == 0 && _templates.TryGetValue(path, out Template? loaded) && loaded != null)
+            {
+                return loaded;
+            }
+
             Template? template = LoadHeld(path, out List<TemplateFault> found);
             found.ForEach(f => Log.Write(f.ToString()));
             return template;

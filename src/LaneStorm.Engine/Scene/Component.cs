@@ -181,6 +181,26 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Back to the state of a component never attached to the world, on an instance a pool hands out again (the
+    /// object's destroy already ran its OnDisable and OnDestroy). Its own fields are the pool's to reset.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        _enabled = true;
+        Awoken = false;
+        Started = false;
+        Live = false;
+        FrameSlot = FixedSlot = StartSlot = -1;
+        RunningSequences = 0;
+        IsDestroyed = false;
+    }
+
+    /// <summary>Called when the instance goes back to its pool, before its fields are reset: engine state kept outside the component (a shape's contacts).</summary>
+    internal virtual void ReturningToPool()
+    {
+    }
+
     internal void RunStart()
     {
         Started = true;

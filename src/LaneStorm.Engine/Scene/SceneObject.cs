@@ -86,6 +86,15 @@ public sealed class SceneObject
     /// <summary>The template this object was instantiated from, on an instance's root; null otherwise.</summary>
     public Template? SourceTemplate { get; internal set; }
 
+    /// <summary>
+    /// How many times a pool has handed this object out again. A reference kept across frames to an object that
+    /// may be pooled keeps its generation too (<see cref="SceneRef"/>): the same object, reused, is another one.
+    /// </summary>
+    public int Generation { get; private set; }
+
+    /// <summary>The pooled instance this object is part of (every object of it), or null.</summary>
+    internal PooledInstance? Instance { get; set; }
+
     /// <summary>True for a live object: not null, not destroyed and not waiting to be.</summary>
     public static bool IsAlive(SceneObject? o) => o is { IsDestroyed: false, IsDestroying: false };
 
@@ -643,6 +652,12 @@ public sealed class SceneObject
             return;
         }
 
+        // A pooled instance's root goes back to its pool, which destroys it the same way but keeps it.
+        if (Instance is { } pooled && pooled.Root == this && pooled.TryReturn())
+        {
+            return;
+        }
+
         for (int i = _children.Count - 1; i >= 0; i--)
         {
             _children[i].DestroyNow();
@@ -674,6 +689,84 @@ public sealed class SceneObject
     }
 
     internal void InitialiseActive() => RefreshActive();
+
+    // ---- pooled instances ----
+
+    /// <summary>
+    /// As <see cref="DestroyNow"/> for an object of a pooled instance, which keeps its place in the instance: its
+    /// callbacks run as they do for a destroyed one, objects that are not the instance's go for good (or back to
+    /// their own pools), and it stays destroyed until the pool hands it out again.
+    /// </summary>
+    internal void Retire(PooledInstance instance)
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            SceneObject child = _children[i];
+            if (child.Instance == instance)
+            {
+                child.Retire(instance);
+            }
+            else
+            {
+                child.DestroyNow();
+            }
+        }
+
+        IsDestroyed = true;
+        if (_activeInHierarchy)
+        {
+            _activeInHierarchy = false;
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].HierarchyDeactivated();
+            }
+        }
+
+        for (int i = 0; i < _components.Count; i++)
+        {
+            _components[i].Destroyed();
+        }
+    }
+
+    /// <summary>Takes the root of a retired instance out of the scene.</summary>
+    internal void Detach()
+    {
+        (Parent?._children ?? World.RootList).Remove(this);
+        Parent?.CountRenderers(-SubtreeRenderers);
+        Parent = null;
+    }
+
+    /// <summary>The object as the template made it, detached; its children are put back by the instance.</summary>
+    internal void ResetTo(string name, string tag, int layer, Vector3 position, float rotation, Vector3 scale, bool active)
+    {
+        Name = name;
+        Tag = tag;
+        Layer = layer;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        _anchorOffset = Vector2.Zero;
+        _world = Matrix3x2.Identity;
+        _worldDirty = true;
+        _activeSelf = active;
+        _activeInHierarchy = false;
+        _children.Clear();
+        Parent = null;
+
+        // The instance links the children again, each adding its renderers up the chain.
+        SubtreeRenderers = RendererCount;
+    }
+
+    /// <summary>Alive again, a new generation, for the pool that hands it out.</summary>
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        IsDestroying = false;
+        Generation++;
+
+        // The reset put the renderers' fields back without their setters.
+        DrawOrder = FirstRenderer?.Order ?? 0;
+    }
 
     public override string ToString() => Parent == null ? Name : $"{Parent}/{Name}";
 }

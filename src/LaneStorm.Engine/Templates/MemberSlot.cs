@@ -7,6 +7,7 @@ namespace LaneStorm.Engine.Templates;
 internal sealed class MemberSlot
 {
     private Action<object, object?>? _setter;
+    private Func<object, object?>? _getter;
 
     public MemberSlot(MemberInfo member, Type type)
     {
@@ -19,6 +20,23 @@ internal sealed class MemberSlot
     public Type Type { get; }
 
     public Action<object, object?> Setter => _setter ??= Compile();
+
+    /// <summary>A reader of the member on a class (null for a struct's or a property without a public getter).</summary>
+    public Func<object, object?>? Getter
+    {
+        get
+        {
+            if (_getter == null && !Member.DeclaringType!.IsValueType && Member is FieldInfo or PropertyInfo { GetMethod.IsPublic: true })
+            {
+                ParameterExpression target = Expression.Parameter(typeof(object), "target");
+                Expression typed = Expression.Convert(target, Member.DeclaringType!);
+                MemberExpression access = Member is FieldInfo f ? Expression.Field(typed, f) : Expression.Property(typed, (PropertyInfo)Member);
+                _getter = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), target).Compile();
+            }
+
+            return _getter;
+        }
+    }
 
     private Action<object, object?> Compile()
     {

@@ -13,6 +13,9 @@ public sealed class Template
     private readonly TemplateNode[] _nodes;
     private readonly int _componentCount;
     private readonly TemplateFault[] _missing;
+    private string? _reuseProblem;
+    private bool _reuseChecked;
+    private int _refillCount = -1;
 
     internal Template(string path, TemplateNode[] nodes, int componentCount, TemplateLink[] links, TemplateFault[] missing)
     {
@@ -54,7 +57,16 @@ public sealed class Template
     /// local transform. Every object and member is in place before the first Awake; then Awake and OnEnable run
     /// as the instance becomes active in the hierarchy.
     /// </summary>
-    public SceneObject Instantiate(World world, SceneObject? parent = null)
+    public SceneObject Instantiate(World world, SceneObject? parent = null) => Attach(world, Build(world, null), parent);
+
+    /// <summary>
+    /// A copy with every object and member in place that is never part of the world: nothing wakes, starts or
+    /// draws. For looking at what a design holds (the content lint) without running its code.
+    /// </summary>
+    public SceneObject BuildDetached(World world) => Build(world, null);
+
+    /// <summary>Puts a built (or reused) instance under its parent, as <see cref="Instantiate"/> describes.</summary>
+    internal SceneObject Attach(World world, SceneObject root, SceneObject? parent)
     {
         if (parent != null && parent.World != world)
         {
@@ -62,7 +74,6 @@ public sealed class Template
             parent = null;
         }
 
-        SceneObject root = Build(world);
         root.AttachBuilt(parent);
         if (parent is { IsDestroyed: true })
         {
@@ -73,13 +84,9 @@ public sealed class Template
         return root;
     }
 
-    /// <summary>
-    /// A copy with every object and member in place that is never part of the world: nothing wakes, starts or
-    /// draws. For looking at what a design holds (the content lint) without running its code.
-    /// </summary>
-    public SceneObject BuildDetached(World world) => Build(world);
+    internal SceneObject BuildPooled(World world, TemplatePool pool) => Build(world, pool);
 
-    private SceneObject Build(World world)
+    private SceneObject Build(World world, TemplatePool? pool)
     {
         var objects = new SceneObject[_nodes.Length];
         var components = _componentCount == 0 ? Array.Empty<Component>() : new Component[_componentCount];
@@ -107,6 +114,24 @@ public sealed class Template
         }
 
         // References need every object and component of the instance, so members come last.
+        SetMembers(world, objects, components);
+        SceneObject root = objects[0];
+        root.SourceTemplate = this;
+        if (pool != null)
+        {
+            var instance = new PooledInstance(pool, this, objects, components);
+            foreach (SceneObject o in objects)
+            {
+                o.Instance = instance;
+            }
+        }
+
+        return root;
+    }
+
+    private void SetMembers(World world, SceneObject[] objects, Component[] components, object?[]? kept = null)
+    {
+        int k = 0;
         for (int i = 0; i < _nodes.Length; i++)
         {
             TemplateNode n = _nodes[i];
@@ -118,7 +143,8 @@ public sealed class Template
                 {
                     try
                     {
-                        m.Set(comp, m.Value(scope));
+                        object? current = kept != null && m.Refill != null ? kept[k++] : null;
+                        m.Set(comp, current != null && m.Refill!(current, scope) ? current : m.Value(scope));
                     }
                     catch (Exception e)
                     {
@@ -128,10 +154,150 @@ public sealed class Template
                 }
             }
         }
+    }
 
-        SceneObject root = objects[0];
-        root.SourceTemplate = this;
-        return root;
+    // ---- reuse (TemplatePool) ----
+
+    /// <summary>Why instances of this template cannot be reused (a component type whose fields cannot be reset); null when they can.</summary>
+    internal string? ReuseProblem
+    {
+        get
+        {
+            if (!_reuseChecked)
+            {
+                foreach (TemplateNode n in _nodes)
+                {
+                    foreach (ComponentPlan plan in n.Components)
+                    {
+                        _reuseProblem ??= plan.FieldReset.Problem;
+                    }
+                }
+
+                _reuseChecked = true;
+            }
+
+            return _reuseProblem;
+        }
+    }
+
+    internal bool ReuseProblemLogged { get; set; }
+
+    /// <summary>Members of an instance whose list or array a reused instance gets refilled (see <see cref="MemberSetter"/>).</summary>
+    internal int RefillCount
+    {
+        get
+        {
+            if (_refillCount < 0)
+            {
+                int n = 0;
+                foreach (TemplateNode node in _nodes)
+                {
+                    foreach (ComponentPlan plan in node.Components)
+                    {
+                        foreach (MemberSetter m in plan.Members)
+                        {
+                            n += m.Refill != null ? 1 : 0;
+                        }
+                    }
+                }
+
+                _refillCount = n;
+            }
+
+            return _refillCount;
+        }
+    }
+
+    /// <summary>Whether the instance still is what this template built: the same objects under the same parents, the same components, none destroyed.</summary>
+    internal bool IsIntact(PooledInstance instance)
+    {
+        SceneObject[] objects = instance.Objects;
+        for (int i = 0; i < _nodes.Length; i++)
+        {
+            TemplateNode n = _nodes[i];
+            SceneObject o = objects[i];
+            if (o.IsDestroyed || o.Instance != instance || i > 0 && o.Parent != objects[n.Parent])
+            {
+                return false;
+            }
+
+            List<Component> list = o.ComponentList;
+            if (list.Count != n.Components.Length)
+            {
+                return false;
+            }
+
+            for (int c = 0; c < list.Count; c++)
+            {
+                if (list[c] != instance.Components[n.FirstComponent + c] || list[c].IsDestroyed)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A retired instance back to what <see cref="Build"/> made, detached and without waking anything.</summary>
+    internal void Reset(PooledInstance instance)
+    {
+        SceneObject[] objects = instance.Objects;
+        Component[] components = instance.Components;
+        for (int i = 0; i < _nodes.Length; i++)
+        {
+            TemplateNode n = _nodes[i];
+            objects[i].ResetTo(n.Name, n.Tag, n.Layer, n.Position, n.Rotation, n.Scale, n.Active);
+        }
+
+        for (int i = 1; i < _nodes.Length; i++)
+        {
+            objects[_nodes[i].Parent].AddChildDetached(objects[i]);
+        }
+
+        // The lists and arrays the template gave are taken before the fields go back, to be refilled after.
+        object?[] kept = instance.Kept;
+        int k = 0;
+        for (int i = 0; i < _nodes.Length; i++)
+        {
+            TemplateNode n = _nodes[i];
+            for (int c = 0; c < n.Components.Length; c++)
+            {
+                foreach (MemberSetter m in n.Components[c].Members)
+                {
+                    if (m.Refill != null)
+                    {
+                        try
+                        {
+                            kept[k] = m.Get!(components[n.FirstComponent + c]);
+                        }
+                        catch (Exception e)
+                        {
+                            kept[k] = null;
+                            objects[0].World.ReportError(e, $"template '{Path}' reading {m.Name} on '{n.Name}' to reuse it");
+                        }
+
+                        k++;
+                    }
+                }
+            }
+        }
+
+        for (int i = 0; i < _nodes.Length; i++)
+        {
+            TemplateNode n = _nodes[i];
+            var scope = new InstanceScope(objects, components, n.ObjectBase, n.ComponentBase);
+            for (int c = 0; c < n.Components.Length; c++)
+            {
+                Component comp = components[n.FirstComponent + c];
+                ComponentPlan plan = n.Components[c];
+                comp.ResetForReuse();
+                plan.FieldReset.Reset(comp, plan.SharedValues(scope));
+            }
+        }
+
+        SetMembers(objects[0].World, objects, components, kept);
+        Array.Clear(kept);
     }
 
     public override string ToString() => Path;

@@ -30,6 +30,7 @@ internal sealed class TemplateCompiler
     private readonly List<PendingMembers> _pending = new();
     private readonly List<TemplateLink> _links = new();
     private readonly List<TemplateFault> _missing = new();
+    private readonly Dictionary<ValueSource, ValueRefill> _refills = new();
     private readonly string _file;
     private int _componentCount;
 
@@ -76,6 +77,9 @@ internal sealed class TemplateCompiler
     }
 
     public void AddLink(TemplateLink link) => _links.Add(link);
+
+    /// <summary>How a list or array value is put back into a reused instance's own (see <see cref="MemberSetter"/>).</summary>
+    public void NoteRefill(ValueSource value, ValueRefill refill) => _refills[value] = refill;
 
     /// <summary>A member naming a missing image or clip stays null; the template keeps the fact for the content lint.</summary>
     public object? NoteMissing(string objectPath, string member, string kind, string path)
@@ -503,7 +507,9 @@ internal sealed class TemplateCompiler
                 }
 
                 int missing = _missing.Count, links = _links.Count;
-                ValueSource value = Rebase(ValueCompiler.Compile(slot.Type, json, this, objectPath, member), pending.ObjectBase, pending.ComponentBase);
+                ValueSource raw = ValueCompiler.Compile(slot.Type, json, this, objectPath, member);
+                ValueSource value = Rebase(raw, pending.ObjectBase, pending.ComponentBase);
+                ValueRefill? refill = _refills.GetValueOrDefault(raw) is { } r ? Rebase(r, pending.ObjectBase, pending.ComponentBase) : null;
                 if (required.Contains(name))
                 {
                     // A needed image or clip that is not there leaves the member as unset as no value would; a
@@ -524,7 +530,10 @@ internal sealed class TemplateCompiler
                     CheckKeys(keyed, slot.Type, json, pending.ObjectPath, member);
                 }
 
-                setters.Add(new MemberSetter(name, slot.Setter, value));
+                bool shared = slot.Member.IsDefined(typeof(SharedAttribute), inherit: true);
+                setters.Add(shared || refill == null || slot.Getter is not { } getter
+                    ? new MemberSetter(name, slot.Setter, shared ? Once(value) : value, shared)
+                    : new MemberSetter(name, slot.Setter, value, Get: getter, Refill: refill));
             }
 
             plan.Members = setters.ToArray();
@@ -541,6 +550,13 @@ internal sealed class TemplateCompiler
                 }
             }
         }
+    }
+
+    /// <summary>The value of the first instance that asks, for every instance after it (instances on other threads may race to make it; one wins).</summary>
+    private static ValueSource Once(ValueSource value)
+    {
+        object? made = null;
+        return s => Volatile.Read(ref made) ?? Interlocked.CompareExchange(ref made, value(s), null) ?? made;
     }
 
     internal const string RequiredProblem = "required but not set (a member that may stay unset is declared nullable)";
@@ -564,6 +580,11 @@ internal sealed class TemplateCompiler
         objectBase == 0 && componentBase == 0
             ? value
             : s => value(s with { ObjectBase = s.ObjectBase - objectBase, ComponentBase = s.ComponentBase - componentBase });
+
+    private static ValueRefill Rebase(ValueRefill refill, int objectBase, int componentBase) =>
+        objectBase == 0 && componentBase == 0
+            ? refill
+            : (current, s) => refill(current, s with { ObjectBase = s.ObjectBase - objectBase, ComponentBase = s.ComponentBase - componentBase });
 
     // Runs after the value compiled, so the entries are records and their keys valid names or numbers.
     private static void CheckKeys(EveryKeyAttribute keyed, Type listType, JsonElement list, string objectPath, string member)

@@ -21,6 +21,8 @@ internal static class ValueCompiler
     private static readonly ConcurrentDictionary<Type, Func<object>> RecordFactories = new();
     private static readonly MethodInfo ArrayOfMethod = typeof(ValueCompiler).GetMethod(nameof(ArrayOf), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo ListOfMethod = typeof(ValueCompiler).GetMethod(nameof(ListOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo RefillArrayMethod = typeof(ValueCompiler).GetMethod(nameof(RefillArray), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo RefillListMethod = typeof(ValueCompiler).GetMethod(nameof(RefillList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly HashSet<Type> ListInterfaces = new()
     {
         typeof(IList<>), typeof(ICollection<>), typeof(IEnumerable<>), typeof(IReadOnlyList<>), typeof(IReadOnlyCollection<>),
@@ -242,8 +244,42 @@ internal static class ValueCompiler
             i++;
         }
 
-        return (ValueSource)maker.MakeGenericMethod(element).Invoke(null, new object[] { items })!;
+        var source = (ValueSource)maker.MakeGenericMethod(element).Invoke(null, new object[] { items })!;
+        MethodInfo refill = maker == ArrayOfMethod ? RefillArrayMethod : RefillListMethod;
+        owner.NoteRefill(source, (ValueRefill)refill.MakeGenericMethod(element).Invoke(null, new object[] { items })!);
+        return source;
     }
+
+    private static ValueRefill RefillArray<T>(ValueSource[] items) => (current, s) =>
+    {
+        if (current is not T[] a || a.Length != items.Length || current.GetType() != typeof(T[]))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < a.Length; i++)
+        {
+            a[i] = (T)items[i](s)!;
+        }
+
+        return true;
+    };
+
+    private static ValueRefill RefillList<T>(ValueSource[] items) => (current, s) =>
+    {
+        if (current is not List<T> list)
+        {
+            return false;
+        }
+
+        list.Clear();
+        for (int i = 0; i < items.Length; i++)
+        {
+            list.Add((T)items[i](s)!);
+        }
+
+        return true;
+    };
 
     private static ValueSource ArrayOf<T>(ValueSource[] items) => s =>
     {

@@ -139,8 +139,14 @@ public sealed class UiText : UiGraphic
 
         _laidSize = size;
         _lines = lines;
-        _lineLeft = new float[lines.Length];
-        _lineTop = new float[lines.Length];
+
+        // A counter or a timer changes its one line every so often: its arrays are kept.
+        if (_lineLeft.Length != lines.Length)
+        {
+            _lineLeft = new float[lines.Length];
+            _lineTop = new float[lines.Length];
+        }
+
         float step = size * LineSpacing;
         float block = step * lines.Length;
         int column = (int)Alignment % 3;
@@ -168,6 +174,13 @@ public sealed class UiText : UiGraphic
     {
         if (!WordWrap || size <= 0f || width <= 0f)
         {
+            if (!text.Contains('\n'))
+            {
+                string[] one = _lines.Length == 1 ? _lines : new string[1];
+                one[0] = text;
+                return one;
+            }
+
             return text.Split('\n');
         }
 

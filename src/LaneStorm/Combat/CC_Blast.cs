@@ -15,12 +15,16 @@ public sealed class CC_Blast : Component, IContactListener
     public SceneObject? endObj;
     public bool isDes;
 
+    // The exploded object may be a pooled instance, handed out again as another one while the blast lasts.
+    private int _endGeneration;
+
     public void Init(Vector3 pos, SceneObject obj, bool _isDes)
     {
         isDes = _isDes;
         Obj.Tag = StaticData.Blast;
         Obj.Layer = Layers.Get(StaticData.Blast);
         endObj = obj;
+        _endGeneration = obj.Generation;
         Obj.SetParent(CC_Game.instance.m_Effect_Tra);
         Obj.Position = pos;
 
@@ -35,7 +39,7 @@ public sealed class CC_Blast : Component, IContactListener
     public void OnContactBegin(Contact contact)
     {
         SceneObject other = contact.Other;
-        if (isDes && other != endObj && other.Tag == StaticData.Enemy
+        if (isDes && (other != endObj || other.Generation != _endGeneration) && other.Tag == StaticData.Enemy
             && other.GetComponent<CC_Enemy>() is { Kind: EnemyKind.Ordinary } enemy)
         {
             enemy.OnObjDestroy();

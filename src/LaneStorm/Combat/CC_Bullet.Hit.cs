@@ -62,7 +62,7 @@ public sealed partial class CC_Bullet
         switch (bulletData?.Kind)
         {
             case BulletKind.Shot:
-                if (IsPlayerBullet && Spawn.At(game.m_Effect_Objs, World.Random.Range(0, 4), game.m_Effect_Tra) is { } spark)
+                if (IsPlayerBullet && Spawn.Pooled(game.m_Effect_Objs, World.Random.Range(0, 4), game.m_Effect_Tra) is { } spark)
                 {
                     spark.Position = Obj.Position;
                     spark.Rotation = Obj.Rotation;
@@ -71,7 +71,7 @@ public sealed partial class CC_Bullet
                 Obj.Destroy();
                 break;
             case BulletKind.Rocket or BulletKind.Grenade:
-                if (Spawn.At(game.m_Blast_Objs, 2, game.m_Effect_Tra)?.GetComponent<CC_Blast>() is { } blast)
+                if (Spawn.Pooled(game.m_Blast_Objs, 2, game.m_Effect_Tra)?.GetComponent<CC_Blast>() is { } blast)
                 {
                     blast.Init(Obj.Position, Obj, false);
                 }

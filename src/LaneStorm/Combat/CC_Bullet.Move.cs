@@ -30,7 +30,7 @@ public sealed partial class CC_Bullet
                 Forward(dt);
                 break;
             case 3:
-                if (SceneObject.IsAlive(target))
+                if (SceneObject.IsAlive(target) && target!.Generation == _targetGeneration)
                 {
                     Obj.Rotation += HomingTurn(Obj.Position, target!.Position, Obj.Rotation);
                 }
@@ -103,7 +103,7 @@ public sealed partial class CC_Bullet
             }
 
             e.OnDeductBlood(attack);
-            if (Spawn.At(game.m_Effect_Objs, 4, game.m_Effect_Tra) is { } hit)
+            if (Spawn.Pooled(game.m_Effect_Objs, 4, game.m_Effect_Tra) is { } hit)
             {
                 hit.Position = new Vector3(x, e.Obj.Position.Y - e.length * 0.5f, 0);
             }
@@ -115,7 +115,7 @@ public sealed partial class CC_Bullet
     /// <summary>Beams and pulses stay on their launcher; without a shown launcher they go.</summary>
     private void FollowParent()
     {
-        if (SceneObject.IsAlive(parent) && parent!.ActiveInHierarchy)
+        if (SceneObject.IsAlive(parent) && parent!.Generation == _parentGeneration && parent.ActiveInHierarchy)
         {
             Obj.Position = parent.Position;
         }

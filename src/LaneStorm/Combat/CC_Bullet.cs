@@ -52,6 +52,10 @@ public sealed partial class CC_Bullet : Component, IContactListener
 
     private Sequence? _hide;
 
+    // Enemies and launchers may be pooled instances: the same object handed out again is not the one aimed at.
+    private int _targetGeneration;
+    private int _parentGeneration;
+
     /// <summary>The physics step count at set-up: a pulse hurts only once contacts have been found since.</summary>
     private long _setUpStep;
 
@@ -89,6 +93,7 @@ public sealed partial class CC_Bullet : Component, IContactListener
 
         color = _color;
         parent = _parent;
+        _parentGeneration = _parent?.Generation ?? 0;
         size = (float)bulletData.size;
 
         CC_Game game = CC_Game.instance;
@@ -132,6 +137,7 @@ public sealed partial class CC_Bullet : Component, IContactListener
                 speed = (float)d.speed;
                 Obj.LocalScale = new Vector3(size, size, size);
                 target = DrawTarget();
+                _targetGeneration = target?.Generation ?? 0;
                 break;
             case 4:
                 interval = intervalTime = 1f / (float)d.frequency;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Run;
 
 namespace LaneStorm.Combat;
@@ -111,7 +112,7 @@ public sealed partial class CC_Enemy
 
         for (int i = 0; i < group.ChildCount; i++)
         {
-            SceneObject hint = m_AttackHint_Prefab_Obj.Instantiate(World, Obj);
+            SceneObject hint = World.Take(m_AttackHint_Prefab_Obj, Obj);
             hint.LocalPosition = group.GetChild(i).LocalPosition + new Vector3(0, -1, 0);
         }
     }

@@ -227,7 +227,7 @@ public sealed partial class CC_Enemy
 
         flame.SetActive(true);
         CC_Game game = CC_Game.instance;
-        if (Spawn.At(game.m_Blast_Objs, 0, game.m_Effect_Tra) is { } blast)
+        if (Spawn.Pooled(game.m_Blast_Objs, 0, game.m_Effect_Tra) is { } blast)
         {
             blast.Position = flame.Position;
         }

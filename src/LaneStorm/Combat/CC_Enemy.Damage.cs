@@ -131,7 +131,7 @@ public sealed partial class CC_Enemy
     {
         CC_Game game = CC_Game.instance;
         Vector3 pos = Obj.Position;
-        if (Spawn.At(game.m_Blast_Objs, index, game.m_Effect_Tra) is not { } effect)
+        if (Spawn.Pooled(game.m_Blast_Objs, index, game.m_Effect_Tra) is not { } effect)
         {
             return;
         }

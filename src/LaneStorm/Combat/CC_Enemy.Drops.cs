@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneStorm.Engine.Core;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Screens;
@@ -18,7 +19,7 @@ public sealed partial class CC_Enemy
     private void OnCreateGold()
     {
         CC_Game game = CC_Game.instance;
-        SceneObject dropper = game.m_EnemyCreateGold_Prefab.Instantiate(World, game.m_Skill_Tra);
+        SceneObject dropper = World.Take(game.m_EnemyCreateGold_Prefab, game.m_Skill_Tra);
         dropper.Position = Obj.Position;
         dropper.GetComponent<CC_EnemyCreateGold>()?.Init(fallNum, goldNum, goldOdds, offset_Y, offset_X, wayid);
     }
@@ -37,7 +38,7 @@ public sealed partial class CC_Enemy
         float y = World.Random.Range(offset_Y - 2, offset_Y);
         float s = GetSideSign(wayid, World.Random);
         CC_Game game = CC_Game.instance;
-        Spawn.At(game.m_Skill_Obj, k, game.m_Skill_Tra)?.GetComponent<CC_Skill>()?.OnAddForce(new Vector3(s * offset_X, y, 0), pos, 0);
+        Spawn.Pooled(game.m_Skill_Obj, k, game.m_Skill_Tra)?.GetComponent<CC_Skill>()?.OnAddForce(new Vector3(s * offset_X, y, 0), pos, 0);
     }
 
     /// <summary>The skill type of the first entry whose cumulative odds exceed <paramref name="num"/>; -1 for none.</summary>

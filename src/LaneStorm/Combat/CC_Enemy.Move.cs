@@ -40,8 +40,37 @@ public sealed partial class CC_Enemy
         }
 
         Vector3 p = Obj.Position;
-        pos_Y = p.Y - (World.Time.DeltaTime * speed);
-        Obj.Position = new Vector3(p.X, pos_Y, 0);
+        float dt = World.Time.DeltaTime;
+        pos_Y = p.Y - (dt * speed);
+        Obj.Position = new Vector3(weaveWidth > 0 ? OnWeave(dt) : p.X, pos_Y, 0);
+    }
+
+    /// <summary>
+    /// The x of a weaving enemy: a sine round the x it was placed at, first towards the middle of the road, kept
+    /// between the outer lanes so that it never leaves the road sideways.
+    /// </summary>
+    private float OnWeave(float dt)
+    {
+        _weaveClock += dt;
+        float period = weavePeriod > 0 ? weavePeriod : 1;
+        float x = _weaveCentre + (_weaveSign * weaveWidth * MathF.Sin(MathF.Tau * _weaveClock / period));
+        return Math.Clamp(x, _weaveMin, _weaveMax);
+    }
+
+    /// <summary>Notes where the enemy was placed: its weave swings round that x.</summary>
+    private void OnInitWeave()
+    {
+        _weaveClock = 0;
+        _weaveCentre = Obj.Position.X;
+        _weaveSign = _weaveCentre > 0 ? -1 : 1;
+        float[] lanes = CC_Game.instance.m_EnemyStart_Pos;
+        _weaveMin = lanes.Length > 0 ? float.MaxValue : -RoadLimit;
+        _weaveMax = lanes.Length > 0 ? float.MinValue : RoadLimit;
+        foreach (float lane in lanes)
+        {
+            _weaveMin = MathF.Min(_weaveMin, lane);
+            _weaveMax = MathF.Max(_weaveMax, lane);
+        }
     }
 
     protected override void FixedUpdate()

@@ -43,6 +43,17 @@ public sealed partial class CC_Enemy : Component
 
     /// <summary>Editor-set; only its y is read: below -1.8 the enemy accelerates between physics ticks.</summary>
     public Vector3 movePos;
+
+    /// <summary>Editor-set: how far to each side of its lane the enemy weaves while it moves down (0: straight).</summary>
+    public float weaveWidth;
+
+    /// <summary>Editor-set: seconds of one weave, there and back.</summary>
+    public float weavePeriod = 1;
+    private float _weaveClock;
+    private float _weaveCentre;
+    private float _weaveSign = 1;
+    private float _weaveMin;
+    private float _weaveMax;
     public SceneObject? m_Blood_Tra_1;
     public SceneObject? m_Blood_Tra_2;
     public SceneObject? m_BloodText_Obj;
@@ -160,20 +171,26 @@ public sealed partial class CC_Enemy : Component
             return;
         }
 
-        string[] t = types.Split('/');
-        string[] o = odds.Split('/');
+        // Read in place: every spawned enemy builds its table, and a split would allocate for each.
+        ReadOnlySpan<char> ts = types, os = odds;
+        MemoryExtensions.SpanSplitEnumerator<char> t = ts.Split('/'), o = os.Split('/');
         int sum = 0;
-        for (int i = 0; i < t.Length && i < o.Length; i++)
+        while (t.MoveNext() && o.MoveNext())
         {
-            sum += ParseInt(o[i]);
+            sum += ParseInt(os[o.Current]);
 
             // Small gold and entries that name no type take their share of the draw without a drop of their own.
-            if (!TryParseInt(t[i], out int type) || type == 6)
+            if (!TryParseInt(ts[t.Current], out int type) || type == 6)
             {
                 continue;
             }
 
-            int at = skillDic.FindIndex(e => e.Key == type);
+            int at = skillDic.Count - 1;
+            while (at >= 0 && skillDic[at].Key != type)
+            {
+                at--;
+            }
+
             if (at >= 0)
             {
                 skillDic[at] = new KeyValuePair<int, int>(type, sum);
@@ -185,9 +202,9 @@ public sealed partial class CC_Enemy : Component
         }
     }
 
-    private static int ParseInt(string text) => TryParseInt(text, out int n) ? n : 0;
+    private static int ParseInt(ReadOnlySpan<char> text) => TryParseInt(text, out int n) ? n : 0;
 
-    private static bool TryParseInt(string text, out int n) =>
+    private static bool TryParseInt(ReadOnlySpan<char> text, out int n) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n);
 
     private void OnInitType()
@@ -196,6 +213,7 @@ public sealed partial class CC_Enemy : Component
         CC_Game game = CC_Game.instance;
         length = d.length;
         attack = d.attack;
+        OnInitWeave();
         float a = d.ranSpeedMinVar == 0 ? 1 : (float)d.ranSpeedMinVar;
         float b = d.ranSpeedMaxVar == 0 ? 1 : (float)d.ranSpeedMaxVar;
         switch (Kind)

@@ -60,7 +60,7 @@ public sealed class CC_EnemyCreateGold : Component
         }
 
         CC_Game game = CC_Game.instance;
-        Spawn.At(game.m_Skill_Obj, skillType, game.m_Skill_Tra)?.GetComponent<CC_Skill>()
+        Spawn.Pooled(game.m_Skill_Obj, skillType, game.m_Skill_Tra)?.GetComponent<CC_Skill>()
             ?.OnAddForce(new Vector3(s * offset_X, y, 0), Obj.Position, value);
     }
 }

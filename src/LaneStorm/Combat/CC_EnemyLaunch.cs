@@ -251,11 +251,12 @@ public sealed class CC_EnemyLaunch : Component
     {
         Vector3 p = Obj.Position;
         float rotation = Obj.Rotation;
-        SceneObject? mother = OnCreateBullet(p.X, p.Y, rotation);
+        // The mother is a pooled bullet: once it is gone its object may fly again as another bullet.
+        SceneRef mother = OnCreateBullet(p.X, p.Y, rotation);
         float r0 = rotation - HalfFan;
         if (rounds <= 0)
         {
-            DestroyBullet(mother);
+            DestroyBullet(mother.Live);
             OnObjDestroy();
             yield break;
         }
@@ -263,13 +264,13 @@ public sealed class CC_EnemyLaunch : Component
         yield return Wait.Seconds(roundDelay);
         for (int r = 0; r < rounds; r++)
         {
-            if (!SceneObject.IsAlive(mother))
+            if (mother.Live is not { } m)
             {
                 break;
             }
 
-            Vector3 at = mother!.Position;
-            for (int j = 0; j < bulletNum && SceneObject.IsAlive(mother); j++)
+            Vector3 at = m.Position;
+            for (int j = 0; j < bulletNum && mother.IsAlive; j++)
             {
                 OnCreateBullet(at.X, at.Y, r0 + (angleInterval * j));
                 if (bulletDelay > 0)
@@ -280,7 +281,7 @@ public sealed class CC_EnemyLaunch : Component
 
             if (r == rounds - 1)
             {
-                DestroyBullet(mother);
+                DestroyBullet(mother.Live);
                 break;
             }
 
@@ -301,7 +302,7 @@ public sealed class CC_EnemyLaunch : Component
     /// <summary>An enemy bullet of this launcher's record at (x, y) turned by <paramref name="rotation"/> degrees.</summary>
     private SceneObject? OnCreateBullet(float x, float y, float rotation)
     {
-        if (m_Bullet_Obj?.Instantiate(World) is not { } o)
+        if (m_Bullet_Obj == null || World.Take(m_Bullet_Obj) is not { } o)
         {
             return null;
         }

@@ -158,7 +158,7 @@ public sealed class CC_Launch : Component
 
         if (!IsBeam)
         {
-            Fire(m_Bullet_Obj.Instantiate(World));
+            Fire(World.Take(m_Bullet_Obj));
             return;
         }
 

@@ -10,19 +10,32 @@ namespace LaneStorm.Combat;
 
 /// <summary>
 /// An escort drone beside the car: flies up from below to its station, firing from its own launchers from
-/// halfway in, and flies back down and away when its time is up.
+/// halfway in, and flies back down and away when its time is up. At its station it keeps to the road: with the
+/// car against a curb, the drone on that side would hang over the sidewalk (and the skill icons at the screen's
+/// left edge), so it drifts in to the road's edge and ahead of the car by as much as it had to come in.
 /// </summary>
 public sealed class CC_UAV : Component
 {
     private const float MoveTime = 1f;
 
+    /// <summary>How quickly the drone drifts to where it may be, per second.</summary>
+    private const float KeepRate = 10f;
+
     public SceneObject? m_Launch_Tar;
+
+    /// <summary>Half the width of the road's surface, in world units; 0 lets the drone go anywhere.</summary>
+    public float m_Road_Half_Width;
+
+    /// <summary>How far ahead of its station the drone goes when it has to come in all the way to the car.</summary>
+    public float m_Tuck_Ahead;
+
     public EquipData? equipData;
     public Vector3 StratPos;
     public Vector3 EndPos;
 
     private readonly List<CC_Launch> _launches = new();
     private Sequence? _arrival;
+    private bool _stationed;
 
     /// <summary>Sets up drone <paramref name="id"/> under the car's drone mount on side 1 (left) or 2 (right).</summary>
     public void Init(int id, SceneObject parent, int _site)
@@ -47,6 +60,43 @@ public sealed class CC_UAV : Component
         Obj.TweenLocalMove(EndPos, MoveTime).SetEase(Ease.OutQuart);
         yield return Wait.Seconds(MoveTime * 0.5f);
         OnCreateLaunch();
+        yield return Wait.Seconds(MoveTime * 0.5f);
+        _stationed = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_stationed || m_Road_Half_Width <= 0f || Obj.Parent is not { } mount)
+        {
+            return;
+        }
+
+        Vector2 centre = mount.TransformPoint(Vector2.Zero);
+        Vector2 station = mount.TransformPoint(new Vector2(EndPos.X, EndPos.Y));
+        float halfWidth = Obj.GetComponent<Engine.Rendering.SpriteRenderer>() is { } r ? r.Size.X * MathF.Abs(Obj.LossyScale.X) / 2f : 0f;
+        Vector2 target = KeepToRoad(centre, station, m_Road_Half_Width - halfWidth, m_Tuck_Ahead);
+        Vector3 now = Obj.Position;
+        var at = new Vector2(now.X, now.Y);
+        if (Vector2.DistanceSquared(at, target) < 1e-8f)
+        {
+            return;
+        }
+
+        Vector2 next = Vector2.Lerp(at, target, 1f - MathF.Exp(-KeepRate * World.Time.DeltaTime));
+        Obj.Position = new Vector3(next, now.Z);
+    }
+
+    /// <summary>
+    /// Where a drone of station <paramref name="station"/> beside a car at <paramref name="car"/> may be (world
+    /// units): its x kept within ±<paramref name="reach"/>, and moved ahead by <paramref name="ahead"/> times the
+    /// part of its distance from the car that it had to give up, so that it does not sit on the car.
+    /// </summary>
+    public static Vector2 KeepToRoad(Vector2 car, Vector2 station, float reach, float ahead)
+    {
+        float x = Math.Clamp(station.X, -MathF.Max(reach, 0f), MathF.Max(reach, 0f));
+        float side = MathF.Abs(station.X - car.X);
+        float given = side > 0f ? Math.Clamp(MathF.Abs(station.X - x) / side, 0f, 1f) : 0f;
+        return new Vector2(x, station.Y + ahead * given);
     }
 
     /// <summary>The drone's launchers from its record; they fire at once while a run is played.</summary>
@@ -93,6 +143,7 @@ public sealed class CC_UAV : Component
     public IEnumerator<Wait> IOnEndMove()
     {
         StopSequence(_arrival);
+        _stationed = false;
         OnStopFire();
         _launches.Clear();
         Obj.TweenLocalMove(StratPos, MoveTime).SetEase(Ease.OutQuart);

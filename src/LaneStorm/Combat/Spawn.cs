@@ -18,4 +18,19 @@ internal static class Spawn
 
         return list[index].Instantiate(parent.World, parent);
     }
+
+    /// <summary>
+    /// As <see cref="At"/>, from the world's pool: for what a run spawns over and over and nobody keeps (sparks,
+    /// blasts, pickups). An effect kept in a field (the car's shield, the sprint's) comes from <see cref="At"/>.
+    /// </summary>
+    public static SceneObject? Pooled(Template[] list, int index, SceneObject parent)
+    {
+        if ((uint)index >= (uint)list.Length || list[index] == null)
+        {
+            Log.Write($"No effect template at index {index} (the list has {list.Length}).");
+            return null;
+        }
+
+        return parent.World.Take(list[index], parent);
+    }
 }

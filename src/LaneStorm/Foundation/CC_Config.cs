@@ -114,7 +114,7 @@ public sealed partial class CC_Config : Component
 
     public static RoadTheme? GetRoadTheme(int level) => Tables.GetRoadTheme(level);
 
-    public static NewbieGuideData? GetNewbieGuideData(int step) => ConfigTables.First(newbie.newbieGuide, g => g.step == step);
+    public static NewbieGuideData? GetNewbieGuideData(int step) => ConfigTables.First(newbie.newbieGuide, step, static (g, k) => g.step == k);
 
     protected override void Awake()
     {

@@ -54,7 +54,7 @@ public sealed partial class ConfigTables
         return _endless;
     }
 
-    private LevelData? TableLevel(int levelid) => First(levels.levels, l => l.modeId == 1 && l.levelId == levelid);
+    private LevelData? TableLevel(int levelid) => First(levels.levels, levelid, static (l, k) => l.modeId == 1 && l.levelId == k);
 
     // The pass award grows with the gold factor, in whole hundreds.
     private static string ScaledAward(LevelData source, double goldVar)

@@ -34,7 +34,7 @@ public sealed partial class ConfigTables
         return Theme(t.endless[block % t.endless.Count]);
     }
 
-    private RoadTheme? Theme(string name) => First(roadThemes.themes, th => th.name == name);
+    private RoadTheme? Theme(string name) => First(roadThemes.themes, name, static (th, k) => th.name == k);
 
     /// <summary>
     /// Refuses a table whose ranges or endless list name a theme it does not define, or whose numbers cannot

@@ -76,7 +76,9 @@ public static class StaticData
     public static readonly float gameMaxSpeedUp = 8f;
     public static readonly float gameSpeedUpTime = 60f;
     public static readonly float gameNewbieSpeed = 12f;
-    public static readonly float uavEndPos_x = 4.5f;
+    // On the car's drone mount (scaled 0.35 in the car templates): 0.875 units beside the car, clear of its body
+    // and, under the hub's close camera, of the buttons down the left edge (4.5 put the left drone on "Tasks").
+    public static readonly float uavEndPos_x = 2.5f;
     public static readonly float uavStartPos_y = -7f;
 
     // Start values and defaults.

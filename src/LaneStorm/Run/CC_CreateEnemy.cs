@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using LaneStorm.Combat;
 using LaneStorm.Engine.Scene;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 
 namespace LaneStorm.Run;
@@ -200,5 +201,5 @@ public sealed class CC_CreateEnemy : Component
     }
 
     private SceneObject? Place(EnemyData d) =>
-        World.Resources.LoadTemplate(d.prefab)?.Instantiate(World, CC_Game.instance.m_Enemy_Tra);
+        World.Resources.LoadTemplate(d.prefab) is { } t ? World.Take(t, CC_Game.instance.m_Enemy_Tra) : null;
 }

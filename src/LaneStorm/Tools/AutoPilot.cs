@@ -72,7 +72,7 @@ public sealed class AutoPilot : Component
         }
 
         // The newbie guide's steps come first; a finger still down from steering is lifted before its tap.
-        _guide ??= new PilotGuide(at => Tap(pointer, at));
+        _guide ??= new PilotGuide(at => Tap(World.Pointer, at)); // no capture of the local: a closure a frame
         if (_held && !_releaseNext && GuideBusy())
         {
             LetGo(pointer);
@@ -99,7 +99,7 @@ public sealed class AutoPilot : Component
             _phaseTime += World.Time.UnscaledDeltaTime;
         }
 
-        _garage ??= new PilotGarage(b => Press(pointer, b));
+        _garage ??= new PilotGarage(b => Press(World.Pointer, b));
         if (phase is not (Phase.Advert or Phase.Gain) && _daily is not { Busy: true } && _garage.Act(World.Time.UnscaledDeltaTime, phase == Phase.Hub && _phaseTime >= HubDelay))
         {
             return;
@@ -133,7 +133,7 @@ public sealed class AutoPilot : Component
                 break;
             case Phase.Hub when _phaseTime >= HubDelay:
                 LetGo(pointer);
-                (_hub ??= new PilotHub(b => Press(pointer, b))).Step(World.Time.UnscaledDeltaTime);
+                (_hub ??= new PilotHub(b => Press(World.Pointer, b))).Step(World.Time.UnscaledDeltaTime);
                 break;
             case Phase.Hub or Phase.Other:
                 LetGo(pointer);

@@ -72,6 +72,9 @@ public sealed record RunReport
 
     public double AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>The same after the first 600 frames: the start-up (screens, images, glyphs, the device) left out.</summary>
+    public double SettledBytesPerFrame { get; init; }
+
     /// <summary>Sprites (quads and glyphs) and draw calls the window sent per frame; 0 headless.</summary>
     public double SpritesPerFrame { get; init; }
 
@@ -119,6 +122,7 @@ public sealed record RunReport
             FrameMsP50 = stats.WorkQuantileMs(0.5),
             FrameMsP99 = stats.WorkQuantileMs(0.99),
             AllocatedBytesPerFrame = frames == 0 ? 0 : allocatedBytes / (double)frames,
+            SettledBytesPerFrame = stats.SettledBytesPerFrame,
             SpritesPerFrame = stats.SpritesPerFrame,
             DrawCallsPerFrame = stats.DrawCallsPerFrame,
             Exceptions = world.Errors.ToArray(),

@@ -42,6 +42,27 @@ public class FontLibraryTests
         }
     }
 
+    // outline amount → draws of the line: the outline (stroked, moved back by the amount), then the fill
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void An_outlined_line_is_its_outline_then_its_fill_and_a_plain_line_one_draw(int amount)
+    {
+        Span<TextPass> passes = stackalloc TextPass[TextPass.Max];
+        int n = TextPass.Plan(amount, passes);
+
+        Assert.Equal(amount > 0 ? 2 : 1, n);
+        TextPass fill = passes[n - 1];
+        Assert.Equal(new TextPass(false, FontSystemEffect.None, 0), fill);
+        Assert.Equal(XnaVector2.Zero, fill.OriginShift);
+        if (amount > 0)
+        {
+            Assert.Equal(new TextPass(true, FontSystemEffect.Stroked, amount), passes[0]);
+            Assert.Equal(new XnaVector2(amount, amount), passes[0].OriginShift);
+        }
+    }
+
     [Fact]
     public void A_stroked_glyph_box_starts_where_the_plain_one_does_and_grows_by_twice_the_amount()
     {
@@ -85,6 +106,36 @@ public class FontLibraryTests
         int added = (int)MathF.Round(2f * EmboldenedFontSource.RadiusFor(size));
         Assert.True(added > 0);
         Assert.Equal(Width(cjkOnly.GetFont(size), "关卡") + 2 * added, Width(bold, "关卡"));
+    }
+
+    [Theory]
+    [InlineData(8f, 0f)]
+    [InlineData(12f, 0f)]
+    [InlineData(18f, 18f / 28f / 2f)]
+    [InlineData(24f, 24f / 28f)]
+    [InlineData(60f, 60f / 28f)]
+    public void The_thickening_grows_with_the_size_and_tapers_off_below_24_px(float size, float radius)
+    {
+        Assert.Equal(radius, EmboldenedFontSource.RadiusFor(size), 5);
+    }
+
+    [Fact]
+    public void Below_12_px_an_emboldened_glyph_is_the_face_own()
+    {
+        byte[] file = File.ReadAllBytes(Cjk);
+        IFontSource inner = new StbTrueTypeSharpLoader(default).Load(file);
+        IFontSource bold = new EmboldenedFontSource(new StbTrueTypeSharpLoader(default).Load(file));
+        int id = inner.GetGlyphId('關')!.Value;
+        inner.GetGlyphMetrics(id, 11f, out int advance, out int x0, out int y0, out int x1, out int y1);
+        bold.GetGlyphMetrics(id, 11f, out int bAdvance, out int bx0, out int by0, out int bx1, out int by1);
+        Assert.Equal((advance, x0, y0, x1, y1), (bAdvance, bx0, by0, bx1, by1));
+
+        int w = x1 - x0, h = y1 - y0;
+        var plain = new byte[w * h];
+        var thick = new byte[w * h];
+        inner.RasterizeGlyphBitmap(id, 11f, plain, 0, w, h, w);
+        bold.RasterizeGlyphBitmap(id, 11f, thick, 0, w, h, w);
+        Assert.Equal(plain, thick);
     }
 
     [Theory]

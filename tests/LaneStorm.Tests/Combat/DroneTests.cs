@@ -91,7 +91,7 @@ public class DroneTests
 
         f.Step(0.2f);
         Assert.True(f.PlayerBullets > 0);
-        Assert.Equal(-4.5f, drone.LocalPosition.X);
+        Assert.Equal(-StaticData.uavEndPos_x, drone.LocalPosition.X);
 
         f.Step(0.7f);
         Assert.False(Player.isUAY_1);
@@ -155,12 +155,53 @@ public class DroneTests
 
         CC_UAV left = Player.uayObj_1!.GetComponent<CC_UAV>()!;
         CC_UAV right = Player.uayObj_2!.GetComponent<CC_UAV>()!;
-        Assert.Equal(new System.Numerics.Vector3(-4.5f, -7, 0), left.StratPos);
-        Assert.Equal(new System.Numerics.Vector3(4.5f, 0, 0), right.EndPos);
+        Assert.Equal(new System.Numerics.Vector3(-StaticData.uavEndPos_x, -7, 0), left.StratPos);
+        Assert.Equal(new System.Numerics.Vector3(StaticData.uavEndPos_x, 0, 0), right.EndPos);
         f.Step(1.1f);
         Assert.Equal(left.EndPos, left.Obj.LocalPosition);
         Assert.Equal(right.EndPos, right.Obj.LocalPosition);
         Assert.Equal(2, RunRecord.getSkill_1);
+    }
+
+    // car x, station x → where the drone may be: inside ±2.66, ahead by 1.4 × the share of its side distance given up
+    [Theory]
+    [InlineData(0f, -0.875f, -0.875f, 0f)]
+    [InlineData(1.5f, 2.375f, 2.375f, 0f)]
+    [InlineData(-2.6f, -3.475f, -2.66f, 1.4f * (3.475f - 2.66f) / 0.875f)]
+    [InlineData(2.6f, 3.475f, 2.66f, 1.4f * (3.475f - 2.66f) / 0.875f)]
+    [InlineData(-2.6f, -1.725f, -1.725f, 0f)]
+    [InlineData(-3.6f, -4.475f, -2.66f, 1.4f)]
+    public void A_drone_keeps_to_the_road_and_moves_ahead_as_far_as_it_had_to_come_in(float car, float station, float x, float ahead)
+    {
+        System.Numerics.Vector2 at = CC_UAV.KeepToRoad(new(car, -3.5f), new(station, -3.5f), 2.66f, 1.4f);
+
+        Assert.Equal(x, at.X, 4);
+        Assert.Equal(-3.5f + ahead, at.Y, 4);
+    }
+
+    [Fact]
+    public void With_the_car_against_the_left_curb_the_left_drone_comes_off_the_sidewalk_and_goes_back_beside_it()
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        CC_Player p = Player;
+        p.OnCreateUAY(20);
+        f.Step(1.1f);
+        SceneObject drone = p.uayObj_1!;
+        float side = Game.Car_Obj!.Position.X - drone.Position.X;
+        Assert.InRange(side, 0.8f, 0.95f);
+
+        Game.Car_Obj.Position = Game.Car_Obj.Position with { X = -2.6f };
+        f.Step(1f);
+        var sprite = drone.GetComponent<LaneStorm.Engine.Rendering.SpriteRenderer>()!;
+        float half = sprite.Size.X * drone.LossyScale.X / 2f;
+        Assert.InRange(drone.Position.X - half, -3.01f, -2.9f);
+        Assert.True(drone.Position.Y - half > Game.Car_Obj.Position.Y + 0.8f, "the drone is ahead of the car's nose");
+
+        Game.Car_Obj.Position = Game.Car_Obj.Position with { X = 0f };
+        f.Step(1f);
+        Assert.Equal(Game.Car_Obj.Position.X - side, drone.Position.X, 0.01f);
+        Assert.Equal(Game.Car_Obj.Position.Y, drone.Position.Y, 0.01f);
     }
 
     [Fact]

@@ -73,6 +73,76 @@ public class EnemyMoveTests
     }
 
     [Theory]
+    [InlineData(-1.3f, 1)]
+    [InlineData(0f, 1)]
+    [InlineData(1.3f, -1)]
+    public void AWeavingEnemySwingsRoundItsLaneFirstTowardsTheMiddle(float lane, int first)
+    {
+        using var f = new EnemyFixture();
+        f.Play();
+        CC_Enemy e = Weaving(f.Place(Ordinary, lane, y: 5), width: 0.9f, period: 2);
+        f.Step(RunFixture.Frame);
+        Assert.Equal(first, MathF.Sign(e.Obj.Position.X - lane));
+
+        // A quarter of the period takes it the whole width aside, half of it back over its lane, and it goes on down.
+        float min = lane, max = lane;
+        for (float t = RunFixture.Frame; t < 2; t += RunFixture.Frame)
+        {
+            f.Step(RunFixture.Frame);
+            min = MathF.Min(min, e.Obj.Position.X);
+            max = MathF.Max(max, e.Obj.Position.X);
+        }
+
+        Assert.Equal(lane - 0.9f, min, 1);
+        Assert.Equal(lane + 0.9f, max, 1);
+        Assert.True(e.Obj.Position.Y < 5 - 1.5f);
+    }
+
+    [Theory]
+    [InlineData(-2.6f)]
+    [InlineData(2.6f)]
+    public void AWeaverOnAnOuterLaneNeverLeavesTheLanes(float lane)
+    {
+        using var f = new EnemyFixture();
+        f.Play();
+        float[] lanes = Game.m_EnemyStart_Pos;
+        CC_Enemy e = Weaving(f.Place(Ordinary, lane, y: 5), width: 0.9f, period: 1);
+        float min = lane, max = lane;
+        for (float t = 0; t < 2; t += RunFixture.Frame)
+        {
+            f.Step(RunFixture.Frame);
+            min = MathF.Min(min, e.Obj.Position.X);
+            max = MathF.Max(max, e.Obj.Position.X);
+        }
+
+        Assert.InRange(min, lanes.Min(), lanes.Max());
+        Assert.InRange(max, lanes.Min(), lanes.Max());
+        Assert.True(max - min > 0.8f, $"weaved between {min} and {max}");
+    }
+
+    [Fact]
+    public void AWeaverThatStopsStopsWeaving()
+    {
+        using var f = new EnemyFixture();
+        f.Play();
+        CC_Enemy e = Weaving(f.Place(Ordinary, 0, y: 5), width: 0.9f, period: 2);
+        f.Step(0.2f);
+        e.isMove = false;
+        Vector3 at = e.Obj.Position;
+        f.Step(0.5f);
+        Assert.Equal(at, e.Obj.Position);
+    }
+
+    /// <summary>Gives a placed enemy a weave, as its template would, and sets it up again.</summary>
+    private static CC_Enemy Weaving(CC_Enemy e, float width, float period)
+    {
+        e.weaveWidth = width;
+        e.weavePeriod = period;
+        e.Init(e.id, 0, e.wayid);
+        return e;
+    }
+
+    [Theory]
     [InlineData(0f, -14.9f)]
     [InlineData(15.1f, 0f)]
     [InlineData(-15.1f, 2f)]

@@ -31,7 +31,8 @@ public sealed class ShippedRunTests : IDisposable
         _game.StartLevel(1, finger);
 
         int seen = 0;
-        var placed = new HashSet<CC_Enemy>();
+        // An enemy object the pool hands out again is another enemy: its generation tells them apart.
+        var placed = new HashSet<(CC_Enemy, int)>();
         var lanes = new HashSet<int>();
         for (float t = 0; t < 30 && game.isSuccess == 0; t += Frame)
         {
@@ -39,7 +40,7 @@ public sealed class ShippedRunTests : IDisposable
             World.Step(Frame);
             foreach (SceneObject o in game.m_Enemy_Tra.Children)
             {
-                if (o.GetComponent<CC_Enemy>() is { } e && placed.Add(e))
+                if (o.GetComponent<CC_Enemy>() is { } e && placed.Add((e, o.Generation)))
                 {
                     seen++;
                     lanes.Add(e.wayid);

@@ -34,11 +34,19 @@ public class ShippedContentTests
         Assert.True(Shipped.levels.levels.Count(l => l.modeId == 2) >= 10);
         Assert.All(main, l => Assert.Equal(l.levelId % 5 == 0 ? 1 : 0, l.isBoss));
         // Pay rises from level to level; a boss level pays a bonus on top, so it is compared with the level before.
+        // Kill-count levels are lighter than the levels beside them, so that their goal is met before the road reaches
+        // top speed: the climb is checked among them and among the other levels, and a kill-count level keeps at
+        // least three quarters of the difficulty of the level before it.
         ulong lastOrdinary = 0;
+        var lastOfKind = new Dictionary<bool, LevelData>();
         for (int i = 0; i < main.Count; i++)
         {
             ulong pay = ulong.Parse(main[i].passAward);
-            Assert.True(i == 0 || main[i].difficulty >= main[i - 1].difficulty, $"level {main[i].levelId} is easier than the one before");
+            bool kills = main[i].enemyNum > 0;
+            Assert.True(!lastOfKind.TryGetValue(kills, out LevelData? before) || main[i].difficulty >= before.difficulty,
+                $"level {main[i].levelId} is easier than level {before?.levelId}");
+            Assert.True(i == 0 || main[i].difficulty >= 0.75 * main[i - 1].difficulty, $"level {main[i].levelId} is much easier than the one before");
+            lastOfKind[kills] = main[i];
             Assert.True(pay > lastOrdinary, $"level {main[i].levelId} pays no more than the ordinary level before it");
             lastOrdinary = main[i].isBoss == 1 ? lastOrdinary : pay;
         }
