@@ -116,6 +116,13 @@ public static class ChallengeBench
                 {
                     segments.Add((level, first, true, game.runTime - levelStart));
                     first = false;
+
+                    // A kill may pass a level on the frame it loads: the levels skipped over took no time.
+                    for (int skipped = level + 1; skipped < game.m_levelId; skipped++)
+                    {
+                        segments.Add((skipped, false, true, 0f));
+                    }
+
                     level = game.m_levelId;
                     levelStart = game.runTime;
                 }
