@@ -35,6 +35,11 @@ public sealed class PilotRun : IDisposable
         World = new World(new ResourceLoader(TableFixture.ShippedRoot), seed: 1) { Prefs = _store };
         GameClock.Now = () => TestWorlds.Today;
         CC_Config.LoadAll(World.Resources);
+
+        // Everything read up front, as the bench does: an image or sound first used in a measured window would
+        // allocate there, and how much depends on what the process-wide caches hold from other tests.
+        ResourceLoader.WaitQuietly(World.Resources.PreloadSprites("Art"));
+        World.Resources.PreloadClips("SFX").Wait();
         Assert.NotNull(GameScene.Build(World, autoplay: true, tally: false));
         for (int i = 0; i < 20 * 60 && !(Game.isPlay && Game.Car_Obj?.GetComponent<CC_Player>() is not null); i++)
         {
