@@ -57,23 +57,20 @@ public sealed class CC_Skill : Component
         }
 
         isBounce = !gold;
-        StartSequence(ILaunch());
-    }
-
-    private IEnumerator<Wait> ILaunch()
-    {
-        yield return Wait.Seconds(0.5f);
-        isLaunch = true;
+        // Timed steps rather than iterators: a pickup is launched at every kill.
+        StartTimed(0.5f, static c =>
+        {
+            ((CC_Skill)c).isLaunch = true;
+            return -1f;
+        });
     }
 
     /// <summary>After 1 s the pickup flies to the car.</summary>
-    public void OnAdsorb_2() => StartSequence(IOnAdsorb_2());
-
-    private IEnumerator<Wait> IOnAdsorb_2()
+    public void OnAdsorb_2() => StartTimed(1f, static c =>
     {
-        yield return Wait.Seconds(1f);
-        OnAdsorb();
-    }
+        ((CC_Skill)c).OnAdsorb();
+        return -1f;
+    });
 
     public void OnAdsorb()
     {
