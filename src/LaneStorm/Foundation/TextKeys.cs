@@ -31,6 +31,18 @@ public static class TextKeys
     /// <summary>The languages the settings list offers: those with a text file.</summary>
     public static readonly Lang[] OfferedLangs = [Lang.Chinese, Lang.English, Lang.TraditionalChinese, Lang.Spain, Lang.Portugal];
 
+    /// <summary>The stand-in ad screens' words (built by code, see GameAdvert); the countdowns take the seconds as %n.</summary>
+    public const string AdTitle = "txt_ad_title";
+    public const string AdRewarded = "txt_ad_rewarded";
+    public const string AdInterstitial = "txt_ad_interstitial";
+    public const string AdPage = "txt_ad_page";
+    public const string AdRewardIn = "txt_ad_reward_in";
+    public const string AdRewardGranted = "txt_ad_reward_granted";
+    public const string AdCloseIn = "txt_ad_close_in";
+    public const string AdClose = "txt_ad_close";
+
+    public static readonly string[] AdKeys = [AdTitle, AdRewarded, AdInterstitial, AdPage, AdRewardIn, AdRewardGranted, AdCloseIn, AdClose];
+
     /// <summary>Names of the text objects of the screens, in screen order.</summary>
     public static readonly string[] SceneTexts =
     [
@@ -95,6 +107,11 @@ public static class TextKeys
         }
 
         foreach (string key in SceneTexts)
+        {
+            yield return key;
+        }
+
+        foreach (string key in AdKeys)
         {
             yield return key;
         }

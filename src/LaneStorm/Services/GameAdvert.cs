@@ -89,6 +89,8 @@ public sealed class GameAdvert : Component
             _sdk.Settings = new AdSettings { FillRate = _settings.adFillRate, LoadSeconds = _settings.adLoadSeconds };
         }
 
+        _sdk.Texts ??= LanguageTexts;
+
         if (_settings.appId_And.Length == 0)
         {
             Log.Write("No ads application id in the service settings: advertising is off.");
@@ -97,6 +99,19 @@ public sealed class GameAdvert : Component
 
         _sdk.Initialize(_settings.appId_And, OnInitComplete);
     }
+
+    /// <summary>The ad screens' words in the current language (asked for at each opening, so a language change shows at the next ad).</summary>
+    public static AdTexts LanguageTexts() => new()
+    {
+        Title = CC_Config.GetTxt(TextKeys.AdTitle),
+        Rewarded = CC_Config.GetTxt(TextKeys.AdRewarded),
+        Interstitial = CC_Config.GetTxt(TextKeys.AdInterstitial),
+        Page = CC_Config.GetTxt(TextKeys.AdPage),
+        RewardIn = CC_Config.GetTxt(TextKeys.AdRewardIn),
+        RewardGranted = CC_Config.GetTxt(TextKeys.AdRewardGranted),
+        CloseIn = CC_Config.GetTxt(TextKeys.AdCloseIn),
+        Close = CC_Config.GetTxt(TextKeys.AdClose),
+    };
 
     protected override void Update()
     {

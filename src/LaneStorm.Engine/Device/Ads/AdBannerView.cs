@@ -12,6 +12,7 @@ internal sealed class AdBannerView
     private const float Height = 80f;
 
     private readonly SceneObject _root;
+    private readonly UiText _label;
 
     public AdBannerView(World world, Action tapped)
     {
@@ -21,19 +22,25 @@ internal sealed class AdBannerView
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.Size = new Vector2(0f, Height * AdUi.Unit);
         strip.Obj.AddComponent<UiButton>().Clicked += tapped;
-        UiText label = AdUi.Text(strip.Obj, "Label", Vector2.Zero, Vector2.One, 30f, bold: true);
-        label.Text = "Advertisement";
-        label.Color = new ColorF(0.2f, 0.2f, 0.25f);
+        _label = AdUi.Text(strip.Obj, "Label", Vector2.Zero, Vector2.One, 30f, bold: true);
+        _label.Text = AdTexts.Default.Title;
+        _label.Color = new ColorF(0.2f, 0.2f, 0.25f);
         _root.SetActive(false);
     }
 
-    public void Show(bool visible)
+    /// <summary>True when the banner has just come into view (its title is then set afresh).</summary>
+    public bool Show(bool visible)
     {
-        if (_root.ActiveSelf != visible)
+        if (_root.ActiveSelf == visible)
         {
-            _root.SetActive(visible);
+            return false;
         }
+
+        _root.SetActive(visible);
+        return visible;
     }
+
+    public void SetTitle(string title) => _label.Text = title;
 
     public void Destroy() => _root.Destroy();
 }

@@ -26,7 +26,6 @@ internal sealed class AdCardView
         UiImage background = AdUi.Panel(_root, "Background", Vector2.Zero, Vector2.One, new ColorF(0.07f, 0.08f, 0.12f, 0.97f));
         SceneObject card = background.Obj;
         _title = AdUi.Text(card, "Title", new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.86f), 56f, bold: true);
-        _title.Text = "Advertisement";
         _kind = AdUi.Text(card, "Kind", new Vector2(0.05f, 0.71f), new Vector2(0.95f, 0.76f), 32f);
         _kind.Color = new ColorF(0.75f, 0.78f, 0.85f);
         _countdown = AdUi.Text(card, "Countdown", new Vector2(0.05f, 0.46f), new Vector2(0.95f, 0.54f), 44f, bold: true);
@@ -54,13 +53,14 @@ internal sealed class AdCardView
         }
     }
 
-    public void Open(AdFormat format)
+    public void Open(AdFormat format, AdTexts texts)
     {
+        _title.Text = texts.Title;
         _kind.Text = format switch
         {
-            AdFormat.Rewarded => "Rewarded video",
-            AdFormat.Interstitial => "Interstitial",
-            _ => "The advertiser's page",
+            AdFormat.Rewarded => texts.Rewarded,
+            AdFormat.Interstitial => texts.Interstitial,
+            _ => texts.Page,
         };
         _texts.Clear();
         _root.SetActive(true);

@@ -20,6 +20,12 @@ public sealed class AdSdk : Component
     private AdBannerView? _bannerView;
     private float _openSeconds;
     private bool _rewardEarned;
+    private AdTexts _texts = AdTexts.Default;
+
+    // The countdown text is built again only when its second or template changes, not every frame.
+    private string _countdownTemplate = "";
+    private int _countdownSeconds = -1;
+    private string _countdownText = "";
 
     /// <summary>The ads' canvases (the banner's, the card's) sort at or above this, over every screen of the game.</summary>
     public const int LowestSortOrder = AdUi.SortOrder - 1;
@@ -30,6 +36,9 @@ public sealed class AdSdk : Component
 
     /// <summary>Decides how each load request ends; by default a draw against the settings' fill rate.</summary>
     public Func<AdFormat, AdFill> Fill { get; set; }
+
+    /// <summary>The words of the card and the banner, asked for each time one shows so they follow the game's language.</summary>
+    public Func<AdTexts>? Texts { get; set; }
 
     public bool IsInitialized { get; private set; }
 
@@ -174,7 +183,8 @@ public sealed class AdSdk : Component
         OpenAd = ad;
         _openSeconds = 0f;
         _rewardEarned = false;
-        Card.Open(ad.Format);
+        _texts = CurrentTexts();
+        Card.Open(ad.Format, _texts);
         RefreshCard();
         Post(ad, ad.RaiseOpening);
     }
@@ -233,19 +243,45 @@ public sealed class AdSdk : Component
 
     private void RefreshCard()
     {
+        AdTexts t = _texts;
         if (OpenAd is BannerAd)
         {
-            Card.SetCountdown("", "Close");
+            Card.SetCountdown("", t.Close);
         }
         else if (OpenAd is RewardedAd)
         {
-            float left = Settings.RewardedSeconds - _openSeconds;
-            Card.SetCountdown(_rewardEarned ? "Reward granted" : $"Reward in {Math.Max(1, (int)MathF.Ceiling(left))}", "Close");
+            Card.SetCountdown(_rewardEarned ? t.RewardGranted : Countdown(t.RewardIn, Settings.RewardedSeconds - _openSeconds), t.Close);
         }
         else
         {
-            float left = Settings.InterstitialCloseSeconds - _openSeconds;
-            Card.SetCountdown(CanClose ? "" : $"You can close this in {Math.Max(1, (int)MathF.Ceiling(left))}", CanClose ? "Close" : "");
+            bool canClose = CanClose;
+            Card.SetCountdown(canClose ? "" : Countdown(t.CloseIn, Settings.InterstitialCloseSeconds - _openSeconds), canClose ? t.Close : "");
+        }
+    }
+
+    private string Countdown(string template, float secondsLeft)
+    {
+        int seconds = Math.Max(1, (int)MathF.Ceiling(secondsLeft));
+        if (seconds != _countdownSeconds || !ReferenceEquals(template, _countdownTemplate))
+        {
+            _countdownSeconds = seconds;
+            _countdownTemplate = template;
+            _countdownText = template.Replace(AdTexts.NumberMark, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+
+        return _countdownText;
+    }
+
+    private AdTexts CurrentTexts()
+    {
+        try
+        {
+            return Texts?.Invoke()?.OrDefaults() ?? AdTexts.Default;
+        }
+        catch (Exception e)
+        {
+            World.ReportError(e, "the ads' texts");
+            return AdTexts.Default;
         }
     }
 
@@ -259,7 +295,10 @@ public sealed class AdSdk : Component
         }
 
         _bannerView ??= new AdBannerView(World, OpenBannerPage);
-        _bannerView.Show(visible != null);
+        if (_bannerView.Show(visible != null))
+        {
+            _bannerView.SetTitle(CurrentTexts().Title);
+        }
     }
 
     private void Post(Action call) => _posted.Add(call);
