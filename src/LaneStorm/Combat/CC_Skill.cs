@@ -154,7 +154,7 @@ public sealed class CC_Skill : Component
         isAnim = true;
         if (Obj.GetComponent<SpriteRenderer>() is { } r)
         {
-            r.TweenColor(new ColorF(1, 1, 1, 0.5f), animTime).SetOwner(this).SetLoops(-1, LoopType.Yoyo);
+            r.TweenColor(new ColorF(1, 1, 1, 0.5f), animTime).SetOwner(this).SetLoops(-1, LoopType.Yoyo).SetRecycled();
         }
     }
 
@@ -189,7 +189,8 @@ public sealed class CC_Skill : Component
         isBounce = false;
         SceneObject? car = CC_Game.instance.Car_Obj;
         Vector3 to = SceneObject.IsAlive(car) ? car!.Position : Obj.Position;
-        Obj.TweenMove(to, TakeTime).OnComplete(Obj.Destroy);
-        Obj.TweenScale(0f, TakeTime);
+        // A pickup is taken at every kill: the tweens are recycled and the completion is a static call.
+        Obj.TweenMove(to, TakeTime).OnComplete(static o => ((SceneObject)o).Destroy(), Obj).SetRecycled();
+        Obj.TweenScale(0f, TakeTime).SetRecycled();
     }
 }
