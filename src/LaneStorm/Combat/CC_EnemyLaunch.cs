@@ -99,12 +99,16 @@ public sealed class CC_EnemyLaunch : Component
     {
         m_Boss_Obj = _obj;
         launchId = _launchid;
-        StartSequence(IOnFire());
+        // A timed step for the wait: a volley starts at every attack.
+        StartTimed(fireDelay, static c =>
+        {
+            ((CC_EnemyLaunch)c).OnStartPattern();
+            return -1f;
+        });
     }
 
-    public IEnumerator<Wait> IOnFire()
+    private void OnStartPattern()
     {
-        yield return Wait.Seconds(fireDelay);
         StartSequence(type switch
         {
             0 => IOnLine(),
