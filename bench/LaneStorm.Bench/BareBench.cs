@@ -9,6 +9,8 @@ namespace LaneStorm.Bench;
 /// The baseline for the window's frame work: a bare MonoGame program drawing N 32 px sprites of one texture
 /// with one sprite batch, vsync off and a variable time step, in a 540×960 window. The work of a frame is timed
 /// as the game's window times it: from the start of the update to the end of the draw, before the present.
+/// Paced, it runs as the game's window does instead: vsync on and a fixed 60 Hz step, so every frame starts
+/// after a sleep (colder caches, the software renderer's threads asleep).
 /// </summary>
 public sealed class BareBench : Game
 {
@@ -25,7 +27,7 @@ public sealed class BareBench : Game
     private double _frameStart = -1;
     private double _lastFrameEnd = -1;
 
-    private BareBench(int n, double seconds)
+    private BareBench(int n, double seconds, bool paced)
     {
         _n = n;
         _seconds = seconds;
@@ -33,9 +35,10 @@ public sealed class BareBench : Game
         {
             PreferredBackBufferWidth = 540,
             PreferredBackBufferHeight = 960,
-            SynchronizeWithVerticalRetrace = false,
+            SynchronizeWithVerticalRetrace = paced,
         };
-        IsFixedTimeStep = false;
+        IsFixedTimeStep = paced;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         Window.Title = $"LaneStorm bench: bare {n}";
         var random = new Random(1);
         _at = new Vector2[n];
@@ -48,13 +51,13 @@ public sealed class BareBench : Game
         }
     }
 
-    public static void Run(TextWriter output, int n, double seconds)
+    public static void Run(TextWriter output, int n, double seconds, bool paced)
     {
-        using var bench = new BareBench(n, seconds);
+        using var bench = new BareBench(n, seconds, paced);
         bench.Run();
         HostStats s = bench._stats;
         output.WriteLine(System.FormattableString.Invariant(
-            $"| bare {n:N0} | {s.SpritesPerFrame:F0} | {s.DrawCallsPerFrame:F1} | {s.WorkQuantileMs(0.5):F3} | {s.WorkQuantileMs(0.99):F3} | {s.Count} |"));
+            $"| bare {n:N0}{(paced ? " paced" : "")} | {s.SpritesPerFrame:F0} | {s.DrawCallsPerFrame:F1} | {s.WorkQuantileMs(0.5):F3} | {s.WorkQuantileMs(0.99):F3} | {s.Count} |"));
     }
 
     protected override void LoadContent()

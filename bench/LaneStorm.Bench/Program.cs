@@ -30,7 +30,7 @@ public static class Program
                 WindowBench.Run(Console.Out, n, seconds: 8);
                 return 0;
             case "bare" when args.Length > 1 && int.TryParse(args[1], out int sprites) && sprites > 0:
-                BareBench.Run(Console.Out, sprites, Seconds(args, 2, 10));
+                BareBench.Run(Console.Out, sprites, Seconds(args, 2, 10), paced: args.Contains("paced"));
                 return 0;
             case "game":
                 return GameWindowBench.Run(Console.Out, Seconds(args, 1, 40));
@@ -42,7 +42,7 @@ public static class Program
                 return CompareBench.Run(Console.Out, args[1], args[2], args.Length > 3 ? args[3] : null);
             default:
                 Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N] [types], allocs [seconds], startup [window], drawlist, and with a display: window N, "
-                    + "bare N [seconds], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR [MARKS_DIR], and curve [minutes per seed] [file]");
+                    + "bare N [seconds] [paced], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR [MARKS_DIR], and curve [minutes per seed] [file]");
                 return 2;
         }
     }

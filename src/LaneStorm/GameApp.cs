@@ -167,6 +167,8 @@ public static class GameApp
             BoldFonts = new[] { Font("DejaVuSans-Bold.ttf"), Font("DroidSansFallbackFull.ttf") },
             DevicePointer = !options.Autoplay && !options.Monkey,
             FixedStep = options.FixedStep,
+            // The game's and the engine's code, and the font library's (text layout and glyph rasterising).
+            WarmUp = new[] { typeof(World).Assembly, typeof(GameApp).Assembly, typeof(FontStashSharp.FontSystem).Assembly, typeof(StbTrueTypeSharp.StbTrueType).Assembly },
         };
     }
 

@@ -36,6 +36,9 @@ public sealed record HostOptions
     /// </summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Assemblies a window compiles on a background thread once its first frame is up (see <see cref="JitWarmup"/>).</summary>
+    public IReadOnlyList<System.Reflection.Assembly> WarmUp { get; init; } = Array.Empty<System.Reflection.Assembly>();
+
     /// <summary>Feed the pointer from the mouse and touch screen; off when something else (the pilot) drives it.</summary>
     public bool DevicePointer { get; init; } = true;
 }

@@ -29,6 +29,8 @@ public sealed class WindowHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _clock = new();
     private readonly FrameStats _stats = new();
+    private readonly CancellationTokenSource _stopWarmup = new();
+    private readonly JitWarmup _warmup;
     private FontLibrary? _fonts;
     private WorldRenderer? _renderer;
     private Texture2D? _shot;
@@ -36,6 +38,7 @@ public sealed class WindowHost : Game
     private CanvasRect _canvasRect;
     private bool _sizeChanged = true;
     private bool _f11Down;
+    private bool _toggleFullScreen;
     private int _lastWheel;
     private double _lastUpdate;
     private double _frameStart = -1;
@@ -55,6 +58,7 @@ public sealed class WindowHost : Game
     {
         _world = world;
         _options = options;
+        _warmup = new JitWarmup(options.WarmUp, _stopWarmup.Token);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -75,6 +79,24 @@ public sealed class WindowHost : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => _sizeChanged = true;
+
+        // From the window's key events, not the polled state: a tap shorter than a frame (press and release in
+        // one event pump) is still a tap, and the key's repeats while held are not.
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key == XnaKeys.F11 && !_f11Down)
+            {
+                _f11Down = true;
+                _toggleFullScreen = true;
+            }
+        };
+        Window.KeyUp += (_, e) =>
+        {
+            if (e.Key == XnaKeys.F11)
+            {
+                _f11Down = false;
+            }
+        };
     }
 
     public FrameStats Stats => _stats;
@@ -120,14 +142,13 @@ public sealed class WindowHost : Game
         _steps++;
 
         KeyboardState keys = Keyboard.GetState();
-        bool f11 = keys.IsKeyDown(XnaKeys.F11);
-        if (f11 && !_f11Down)
+        if (_toggleFullScreen)
         {
+            _toggleFullScreen = false;
             _graphics.ToggleFullScreen();
             _sizeChanged = true;
         }
 
-        _f11Down = f11;
         if (_sizeChanged)
         {
             ResizeCanvas();
@@ -177,6 +198,9 @@ public sealed class WindowHost : Game
         else
         {
             Log.Write($"First frame done {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
+
+            // After the first frame, so the start is not slowed; the loading bar's two seconds cover it.
+            _warmup.Start();
         }
 
         _lastFrameEnd = end;
@@ -214,6 +238,7 @@ public sealed class WindowHost : Game
     /// <summary>The bars beside the canvas black (when there are any), the canvas drawn in a viewport of its own.</summary>
     private void DrawCanvas()
     {
+        _renderer!.Prepare(_world);
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         if (_canvasRect.Width < pp.BackBufferWidth || _canvasRect.Height < pp.BackBufferHeight)
         {
@@ -222,7 +247,7 @@ public sealed class WindowHost : Game
         }
 
         GraphicsDevice.Viewport = new Viewport(_canvasRect.X, _canvasRect.Y, _canvasRect.Width, _canvasRect.Height);
-        _renderer!.Draw(_world, _canvasRect.Width, _canvasRect.Height);
+        _renderer.Draw(_world, _canvasRect.Width, _canvasRect.Height);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -234,6 +259,7 @@ public sealed class WindowHost : Game
         }
 
         long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        _stopWarmup.Cancel();
         SaveScreenshot(redraw: true);
         Log.Write(_stats.Summary());
         if (_renderer != null)
@@ -258,6 +284,7 @@ public sealed class WindowHost : Game
         _renderer?.Dispose();
         _shot?.Dispose();
         _fonts?.Dispose();
+        _stopWarmup.Dispose();
         base.UnloadContent();
     }
 
@@ -387,7 +414,7 @@ public sealed class WindowHost : Game
         _world.Keys.SetStick(new NVector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y));
     }
 
-    private NVector2 ToCanvas(float x, float y) => new(x - _canvasRect.X, y - _canvasRect.Y);
+    private NVector2 ToCanvas(float x, float y) => _canvasRect.ToCanvas(x, y);
 
     /// <summary>The last frame as a PNG; outside a draw (the window closing) the frame is drawn again, as the one shown is gone with the present.</summary>
     private void SaveScreenshot(bool redraw)

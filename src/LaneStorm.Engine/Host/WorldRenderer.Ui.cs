@@ -18,9 +18,22 @@ internal sealed partial class WorldRenderer
     private readonly List<Rectangle> _clips = new();
     private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    private void DrawUi(World world, ViewTransform view)
+    private void CollectUi(World world) => _ui.Collect(world);
+
+    private void PackNewUi()
     {
-        _ui.Collect(world);
+        IReadOnlyList<UiDrawCommand> commands = _ui.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Sprite is { } sprite && commands[i].Kind is UiDrawKind.Quad or UiDrawKind.Fan)
+            {
+                _atlas.RegionOf(sprite.Image);
+            }
+        }
+    }
+
+    private void DrawUi(ViewTransform view)
+    {
         _clips.Clear();
         IReadOnlyList<UiDrawCommand> commands = _ui.Commands;
         for (int i = 0; i < commands.Count; i++)
@@ -81,14 +94,11 @@ internal sealed partial class WorldRenderer
     {
         NVector2 a = view.WorldToScreen(new NVector2(clip.Min.X, clip.Max.Y));
         NVector2 b = view.WorldToScreen(new NVector2(clip.Max.X, clip.Min.Y));
-        int x0 = Math.Clamp((int)MathF.Floor(a.X), 0, _width);
-        int y0 = Math.Clamp((int)MathF.Floor(a.Y), 0, _height);
-        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), x0, _width);
-        int y1 = Math.Clamp((int)MathF.Ceiling(b.Y), y0, _height);
 
         // Scissor boxes are in pixels of the whole target, not of the viewport the canvas is drawn into.
         Viewport port = _device.Viewport;
-        return new Rectangle(port.X + x0, port.Y + y0, x1 - x0, y1 - y0);
+        CanvasRect box = new CanvasRect(port.X, port.Y, _width, _height).ClipToWindow(a, b);
+        return new Rectangle(box.X, box.Y, box.Width, box.Height);
     }
 
     private void DrawUiQuad(in UiDrawCommand c, ViewTransform view)

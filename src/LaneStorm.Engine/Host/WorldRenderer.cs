@@ -31,6 +31,7 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly SlicePiece[] _slices = new SlicePiece[NineSlice.MaxPieces];
     private int _width;
     private int _height;
+    private World? _prepared;
 
     public WorldRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -56,11 +57,15 @@ internal sealed partial class WorldRenderer : IDisposable
     /// </summary>
     public void Draw(World world, int width, int height)
     {
+        if (_prepared != world)
+        {
+            Prepare(world);
+        }
+
+        _prepared = null;
         _width = width;
         _height = height;
-        _atlas.FollowFonts();
         Camera? camera = Camera.MainOf(world);
-        _list.Collect(world);
         _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
 
         ViewTransform worldView = camera?.View ?? new ViewTransform(NVector2.Zero, 5f, width, height);
@@ -71,8 +76,35 @@ internal sealed partial class WorldRenderer : IDisposable
         Begin();
         DrawItems(_list.WorldItems, worldView);
         DrawItems(_list.ScreenItems, screenView);
-        DrawUi(world, screenView);
+        DrawUi(screenView);
         _batch.End();
+    }
+
+    /// <summary>
+    /// Collects the frame's draw lists and packs the images they show for the first time, before anything of
+    /// the frame is cleared or drawn: writing into a page that a queued draw already reads makes the software
+    /// renderer finish the queue first (3–7 ms for a 60 px image packed in the middle of a frame).
+    /// </summary>
+    public void Prepare(World world)
+    {
+        _atlas.FollowFonts();
+        _list.Collect(world);
+        CollectUi(world);
+        PackNew(_list.WorldItems);
+        PackNew(_list.ScreenItems);
+        PackNewUi();
+        _prepared = world;
+    }
+
+    private void PackNew(IReadOnlyList<Renderer> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is SpriteRenderer { Sprite: { } sprite })
+            {
+                _atlas.RegionOf(sprite.Image);
+            }
+        }
     }
 
     private void Begin() =>

@@ -23,8 +23,8 @@ public sealed class World
     private readonly List<Component?> _pendingStart = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<string> _errors = new();
-    private bool _frameHoles;
-    private bool _fixedHoles;
+    private int _frameHoles;
+    private int _fixedHoles;
     private object?[] _locals = [];
     private static int _localSlots;
 
@@ -257,10 +257,10 @@ public sealed class World
             }
         }
 
-        if (_fixedHoles)
+        if (WorthCompacting(_fixedHoles, _fixed.Count))
         {
             Compact(_fixed, fixedList: true);
-            _fixedHoles = false;
+            _fixedHoles = 0;
         }
     }
 
@@ -283,12 +283,16 @@ public sealed class World
             }
         }
 
-        if (_frameHoles)
+        if (WorthCompacting(_frameHoles, _frame.Count))
         {
             Compact(_frame, fixedList: false);
-            _frameHoles = false;
+            _frameHoles = 0;
         }
     }
+
+    // The ticks pass over holes, and closing them keeps the order, so a list is compacted only once they are an
+    // eighth of it: a crowd losing a few objects every frame would otherwise move thousands of entries a frame.
+    private static bool WorthCompacting(int holes, int count) => holes > 0 && holes * 8 >= count;
 
     private static void Compact(List<Component?> list, bool fixedList)
     {
@@ -344,14 +348,14 @@ public sealed class World
         {
             _frame[c.FrameSlot] = null;
             c.FrameSlot = -1;
-            _frameHoles = true;
+            _frameHoles++;
         }
 
         if (c.FixedSlot >= 0)
         {
             _fixed[c.FixedSlot] = null;
             c.FixedSlot = -1;
-            _fixedHoles = true;
+            _fixedHoles++;
         }
 
         if (c.StartSlot >= 0)

@@ -8,7 +8,7 @@ namespace LaneStorm.Engine.Rendering;
 /// order, each object before its children, and the children of an object (and the roots) sorted by
 /// <see cref="Renderer.Order"/> of their first renderer (0 without one), lower first, ties kept in sibling order.
 /// An object's own renderers are drawn in the order they were added. Inactive objects and disabled renderers
-/// are skipped with their subtrees' renderers. All world-space renderers come first, then all screen-space ones
+/// are skipped with their subtrees' renderers, and subtrees without any renderer (the UI's trees) are not walked. All world-space renderers come first, then all screen-space ones
 /// by the same rule, so the screen overlay is always on top.
 /// </summary>
 public sealed class DrawList
@@ -117,7 +117,16 @@ public sealed class DrawList
             return;
         }
 
-        if (o.RendererCount > 0)
+        if (o.RendererCount == 1)
+        {
+            // The common case: the first renderer is the only one, no need to look through the components.
+            Renderer r = o.FirstRenderer!;
+            if (r.IsActiveAndEnabled)
+            {
+                (r.Space == RenderSpace.Screen ? _screen : _world).Add(r);
+            }
+        }
+        else if (o.RendererCount > 1)
         {
             List<Component> components = o.ComponentList;
             for (int i = 0; i < components.Count; i++)
@@ -129,16 +138,25 @@ public sealed class DrawList
             }
         }
 
-        VisitLevel(o.ChildList, depth + 1);
+        if (o.SubtreeRenderers > o.RendererCount)
+        {
+            VisitLevel(o.ChildList, depth + 1);
+        }
     }
 
-    private static bool IsDrawn(SceneObject o) => o.ActiveInHierarchy && !o.IsDestroyed;
+    private static bool IsDrawn(SceneObject o) => o.SubtreeRenderers > 0 && o.ActiveInHierarchy && !o.IsDestroyed;
 
     private static bool IsInOrder(List<SceneObject> siblings)
     {
+        // Siblings that draw nothing take no part in the order.
         int last = int.MinValue;
         for (int i = 0; i < siblings.Count; i++)
         {
+            if (siblings[i].SubtreeRenderers == 0)
+            {
+                continue;
+            }
+
             int k = OrderOf(siblings[i]);
             if (k < last)
             {
@@ -151,5 +169,5 @@ public sealed class DrawList
         return true;
     }
 
-    private static int OrderOf(SceneObject o) => o.FirstRenderer?.Order ?? 0;
+    private static int OrderOf(SceneObject o) => o.DrawOrder;
 }

@@ -8,7 +8,20 @@ namespace LaneStorm.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    public int Order { get; set; }
+    private int _order;
+
+    public int Order
+    {
+        get => _order;
+        set
+        {
+            _order = value;
+            if (Attached is { } o && o.FirstRenderer == this)
+            {
+                o.DrawOrder = value;
+            }
+        }
+    }
 
     public RenderSpace Space { get; set; }
 }

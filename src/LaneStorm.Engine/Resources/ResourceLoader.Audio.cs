@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using System.Text;
 using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Diagnostics;
@@ -111,10 +113,13 @@ public sealed partial class ResourceLoader
             }
             else if (id == "data")
             {
+                // In one read: a music track is millions of samples, and it is loaded in the frame that starts it.
                 samples = new short[size / 2];
-                for (int i = 0; i < samples.Length; i++)
+                Span<byte> bytesOfSamples = MemoryMarshal.AsBytes(samples.AsSpan());
+                r.BaseStream.ReadExactly(bytesOfSamples);
+                if (!BitConverter.IsLittleEndian)
                 {
-                    samples[i] = r.ReadInt16();
+                    BinaryPrimitives.ReverseEndianness(samples, samples);
                 }
             }
 

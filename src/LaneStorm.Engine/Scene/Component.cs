@@ -36,6 +36,9 @@ public abstract class Component
 
     public SceneObject Obj => _obj ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
+    /// <summary>The object, or null before the component is attached.</summary>
+    internal SceneObject? Attached => _obj;
+
     public World World => Obj.World;
 
     public bool Enabled

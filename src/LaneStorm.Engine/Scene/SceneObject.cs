@@ -22,6 +22,14 @@ public sealed class SceneObject
     private Vector2 _anchorOffset;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private bool _worldDirty = true;
+
+    // The rotation matrix's cosine and sine for the rotation they were made for (they cost more than the rest of the
+    // matrix, and most objects never turn), and the world matrix's inverse on the objects asked for it (parents of
+    // things placed in world space); kept small, since a crowd instantiates hundreds of objects a frame.
+    private float _rotationOfMatrix = float.NaN;
+    private float _rotationCos;
+    private float _rotationSin;
+    private Inverse? _inverse;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -55,7 +63,16 @@ public sealed class SceneObject
     /// <summary>The first of the object's renderers, or null.</summary>
     internal Renderer? FirstRenderer { get; private set; }
 
+    /// <summary>The first renderer's order (0 without one), kept here so the draw list's sibling sort reads no renderer.</summary>
+    internal int DrawOrder { get; set; }
+
     internal int RendererCount { get; private set; }
+
+    /// <summary>Renderers on this object and all its descendants: the draw list passes over subtrees without any.</summary>
+    internal int SubtreeRenderers { get; private set; }
+
+    /// <summary>A live layout stack places the children: moving one by hand needs a layout pass.</summary>
+    internal bool ArrangesChildren { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -131,6 +148,7 @@ public sealed class SceneObject
         List<SceneObject> siblings = Parent?._children ?? World.RootList;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        MarkLayoutOfParent();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -157,9 +175,12 @@ public sealed class SceneObject
         float worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
+        MarkLayoutOfParent();
         (Parent?._children ?? World.RootList).Remove(this);
+        Parent?.CountRenderers(-SubtreeRenderers);
         Parent = parent;
         (parent?._children ?? World.RootList).Add(this);
+        parent?.CountRenderers(SubtreeRenderers);
 
         // A UI element's anchor point lies in its new parent's rectangle now; it must be known before the world
         // position is kept.
@@ -178,6 +199,7 @@ public sealed class SceneObject
 
         MarkDirty();
         RefreshActive();
+        MarkLayoutOfParent();
     }
 
     private static Stack<List<SceneObject>> ActivationLists => _activationLists ??= new Stack<List<SceneObject>>();
@@ -195,6 +217,16 @@ public sealed class SceneObject
 
         _activeSelf = value;
         RefreshActive();
+        MarkLayoutOfParent();
+    }
+
+    /// <summary>A UI element came, went or moved among its siblings: the canvas above lays out again.</summary>
+    private void MarkLayoutOfParent()
+    {
+        if (Parent is { ArrangesChildren: true } || GetComponent<UI.UiRect>() != null)
+        {
+            UI.UiRect.MarkLayout(Parent ?? this);
+        }
     }
 
     internal void RefreshActive()
@@ -265,6 +297,7 @@ public sealed class SceneObject
     {
         child.Parent = this;
         _children.Add(child);
+        CountRenderers(child.SubtreeRenderers);
     }
 
     /// <summary>Puts a detached subtree under its parent (null: a root) and activates it as the hierarchy says.</summary>
@@ -272,8 +305,10 @@ public sealed class SceneObject
     {
         Parent = parent;
         (parent?._children ?? World.RootList).Add(this);
+        parent?.CountRenderers(SubtreeRenderers);
         MarkDirty();
         RefreshActive();
+        MarkLayoutOfParent();
     }
 
     // ---- transform ----
@@ -285,7 +320,18 @@ public sealed class SceneObject
         {
             _localPosition = value;
             MarkDirty();
+            if (Parent is { ArrangesChildren: true })
+            {
+                UI.UiRect.MarkLayout(this);
+            }
         }
+    }
+
+    /// <summary>For layout placing an element: the pass under way lays out what the move changes.</summary>
+    internal void SetLocalPositionQuietly(Vector3 value)
+    {
+        _localPosition = value;
+        MarkDirty();
     }
 
     /// <summary>Local z rotation in degrees, read back in [0, 360).</summary>
@@ -341,8 +387,7 @@ public sealed class SceneObject
                 return;
             }
 
-            Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inv);
-            Vector2 local = Vector2.Transform(new Vector2(value.X, value.Y), inv) - _anchorOffset;
+            Vector2 local = Vector2.Transform(new Vector2(value.X, value.Y), Parent.WorldInverse) - _anchorOffset;
             LocalPosition = new Vector3(local, value.Z - Parent.WorldZ);
         }
     }
@@ -367,26 +412,58 @@ public sealed class SceneObject
         {
             if (_worldDirty)
             {
+                if (_localRotation != _rotationOfMatrix)
+                {
+                    Matrix3x2 r = Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
+                    _rotationCos = r.M11;
+                    _rotationSin = r.M12;
+                    _rotationOfMatrix = _localRotation;
+                }
+
+                var rotation = new Matrix3x2(_rotationCos, _rotationSin, -_rotationSin, _rotationCos, 0f, 0f);
                 Matrix3x2 local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * rotation
                     * Matrix3x2.CreateTranslation(_localPosition.X + _anchorOffset.X, _localPosition.Y + _anchorOffset.Y);
                 _world = Parent == null ? local : local * Parent.WorldMatrix;
                 _worldDirty = false;
+                if (_inverse != null)
+                {
+                    _inverse.Valid = false;
+                }
             }
 
             return _world;
         }
     }
 
+    /// <summary>The inverse of <see cref="WorldMatrix"/> (NaNs when it has none), kept until the object moves.</summary>
+    internal Matrix3x2 WorldInverse
+    {
+        get
+        {
+            Matrix3x2 world = WorldMatrix;
+            Inverse inverse = _inverse ??= new Inverse();
+            if (!inverse.Valid)
+            {
+                Matrix3x2.Invert(world, out inverse.Matrix);
+                inverse.Valid = true;
+            }
+
+            return inverse.Matrix;
+        }
+    }
+
+    private sealed class Inverse
+    {
+        public Matrix3x2 Matrix;
+        public bool Valid;
+    }
+
     /// <summary>A point in this object's local space, in world space.</summary>
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
     /// <summary>A world point in this object's local space.</summary>
-    public Vector2 InverseTransformPoint(Vector2 world)
-    {
-        Matrix3x2.Invert(WorldMatrix, out Matrix3x2 inv);
-        return Vector2.Transform(world, inv);
-    }
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldInverse);
 
     /// <summary>The object's local up (+y) direction in world space.</summary>
     public Vector2 Up
@@ -442,9 +519,16 @@ public sealed class SceneObject
         _components.Add(c);
         if (c is Renderer r)
         {
-            FirstRenderer ??= r;
+            if (FirstRenderer == null)
+            {
+                FirstRenderer = r;
+                DrawOrder = r.Order;
+            }
+
             RendererCount++;
+            CountRenderers(1);
         }
+
         if (runCreation)
         {
             c.OnAttached();
@@ -456,10 +540,25 @@ public sealed class SceneObject
         if (_components.Remove(c) && c is Renderer)
         {
             RendererCount--;
+            CountRenderers(-1);
             if (c == FirstRenderer)
             {
                 FirstRenderer = GetComponent<Renderer>();
+                DrawOrder = FirstRenderer?.Order ?? 0;
             }
+        }
+    }
+
+    private void CountRenderers(int change)
+    {
+        if (change == 0)
+        {
+            return;
+        }
+
+        for (SceneObject? o = this; o != null; o = o.Parent)
+        {
+            o.SubtreeRenderers += change;
         }
     }
 
@@ -579,7 +678,13 @@ public sealed class SceneObject
             _components[i].Destroyed();
         }
 
+        if (Parent is { IsDestroyed: false })
+        {
+            MarkLayoutOfParent();
+        }
+
         (Parent?._children ?? World.RootList).Remove(this);
+        Parent?.CountRenderers(-SubtreeRenderers);
         Parent = null;
     }
 
@@ -627,6 +732,7 @@ public sealed class SceneObject
     internal void Detach()
     {
         (Parent?._children ?? World.RootList).Remove(this);
+        Parent?.CountRenderers(-SubtreeRenderers);
         Parent = null;
     }
 
@@ -646,6 +752,9 @@ public sealed class SceneObject
         _activeInHierarchy = false;
         _children.Clear();
         Parent = null;
+
+        // The instance links the children again, each adding its renderers up the chain.
+        SubtreeRenderers = RendererCount;
     }
 
     /// <summary>Alive again, a new generation, for the pool that hands it out.</summary>
@@ -654,6 +763,9 @@ public sealed class SceneObject
         IsDestroyed = false;
         IsDestroying = false;
         Generation++;
+
+        // The reset put the renderers' fields back without their setters.
+        DrawOrder = FirstRenderer?.Order ?? 0;
     }
 
     public override string ToString() => Parent == null ? Name : $"{Parent}/{Name}";

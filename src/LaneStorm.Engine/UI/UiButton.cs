@@ -104,11 +104,11 @@ public sealed class UiButton : Component, IUiPointerDownHandler, IUiPointerUpHan
 
     /// <summary>
     /// The canvas transform that draws a pressed button's subtree scaled about the button's centre, laid over
-    /// <paramref name="outer"/>; <paramref name="outer"/> itself for any other object.
+    /// <paramref name="outer"/>; <paramref name="outer"/> itself for any other object. <paramref name="b"/> is the
+    /// object's first button, or null.
     /// </summary>
-    internal static Matrix3x2 PressedLook(SceneObject o, Matrix3x2 outer)
+    internal static Matrix3x2 PressedLook(SceneObject o, UiButton? b, Matrix3x2 outer)
     {
-        UiButton? b = o.GetComponent<UiButton>();
         if (b is not { _pressed: true, IsActiveAndEnabled: true } || b.PressedScale == 1f || !Matrix3x2.Invert(o.WorldMatrix, out Matrix3x2 inverse))
         {
             return outer;

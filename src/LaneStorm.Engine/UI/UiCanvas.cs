@@ -10,10 +10,14 @@ namespace LaneStorm.Engine.UI;
 /// origin at the centre, y up. Everything under it is drawn after the world, in hierarchy order, and takes the
 /// pointer first.
 /// Canvases draw by <see cref="SortOrder"/>, ties in the order they were enabled.
+/// The tree is laid out again only when something that layout reads has changed since the last pass (see
+/// <see cref="UiRect.MarkLayout"/>) or the canvas's size has: a clean frame does no layout work.
 /// </summary>
 public sealed class UiCanvas : Component
 {
     private int _sortOrder;
+    private bool _layoutDirty = true;
+    private Vector2 _laidOutSize;
 
     public int SortOrder
     {
@@ -40,8 +44,36 @@ public sealed class UiCanvas : Component
         }
     }
 
-    /// <summary>Lays out the whole tree now (it is also done every frame and whenever a rectangle changes).</summary>
-    public void Layout() => UiRect.LayoutTree(Obj);
+    /// <summary>Whole-tree layout passes so far (tests and the bench read it).</summary>
+    internal int LayoutPasses { get; private set; }
+
+    /// <summary>Lays out the whole tree now (it is also done in a frame after a change and whenever a rectangle changes).</summary>
+    public void Layout()
+    {
+        // Cleared first: a pass that changes what an earlier part of the same pass read (a stack fitting its content
+        // under another stack) marks the tree again, and the next pass settles it, as a pass every frame would.
+        _layoutDirty = false;
+        _laidOutSize = CanvasSize;
+        LayoutPasses++;
+        UiRect.LayoutTree(Obj);
+    }
+
+    /// <summary>Lays out the tree when it has been marked or the canvas's size has changed; true when it did.</summary>
+    internal bool LayoutIfDirty()
+    {
+        if (!LayoutPending)
+        {
+            return false;
+        }
+
+        Layout();
+        return true;
+    }
+
+    internal void MarkLayoutDirty() => _layoutDirty = true;
+
+    /// <summary>Marked since the last pass, or the canvas's size has changed.</summary>
+    internal bool LayoutPending => _layoutDirty || CanvasSize != _laidOutSize;
 
     protected override void Awake()
     {
@@ -51,13 +83,17 @@ public sealed class UiCanvas : Component
         }
     }
 
-    protected override void OnEnable() => UiSystem.Of(World).AddCanvas(this);
+    protected override void OnEnable()
+    {
+        _layoutDirty = true;
+        UiSystem.Of(World).AddCanvas(this);
+    }
 
     protected override void OnDisable() => UiSystem.Of(World).RemoveCanvas(this);
 
     protected override void Update()
     {
-        Layout();
+        LayoutIfDirty();
         UiSystem.Of(World).ProcessPointer();
     }
 }

@@ -29,7 +29,7 @@ public sealed class UiDrawList
         for (int i = 0; i < canvases.Count; i++)
         {
             UiCanvas canvas = canvases[i];
-            canvas.Layout();
+            canvas.LayoutIfDirty();
             Visit(canvas.Obj, Matrix3x2.Identity, UiBox.Everything);
         }
     }
@@ -41,9 +41,31 @@ public sealed class UiDrawList
             return;
         }
 
-        extra = UiButton.PressedLook(o, extra);
-        Matrix3x2 transform = o.WorldMatrix * extra;
-        IReadOnlyList<Component> components = o.Components;
+        // One look over the components finds the button and the clip (the first of each, as GetComponent would);
+        // the graphics draw after, in the order they were added.
+        List<Component> components = o.ComponentList;
+        UiButton? button = null;
+        UiClip? clipper = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiButton b when button == null:
+                    button = b;
+                    break;
+                case UiClip c when clipper == null:
+                    clipper = c;
+                    break;
+            }
+        }
+
+        if (button != null)
+        {
+            extra = UiButton.PressedLook(o, button, extra);
+        }
+
+        // Most elements are under no pressed button, where the extra transform is the identity.
+        Matrix3x2 transform = extra.IsIdentity ? o.WorldMatrix : o.WorldMatrix * extra;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is UiGraphic { IsActiveAndEnabled: true } g)
@@ -52,19 +74,19 @@ public sealed class UiDrawList
             }
         }
 
-        if (o.ChildCount == 0)
+        List<SceneObject> children = o.ChildList;
+        if (children.Count == 0)
         {
             return;
         }
 
-        UiClip? cut = UiClip.On(o);
+        UiClip? cut = clipper is { IsActiveAndEnabled: true } ? clipper : null;
         if (cut != null)
         {
             clip = clip.Intersect(cut.Rect.LocalBox.Transform(transform));
             _commands.Add(new UiDrawCommand { Kind = UiDrawKind.PushClip, Clip = clip });
         }
 
-        IReadOnlyList<SceneObject> children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
             Visit(children[i], extra, clip);

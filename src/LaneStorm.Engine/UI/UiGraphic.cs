@@ -23,7 +23,15 @@ public abstract class UiGraphic : Component, IColored
     internal ColorF StateTint { get; set; } = ColorF.White;
 
     /// <summary>The colour drawn: <see cref="Color"/> times the control's tint.</summary>
-    public ColorF DrawnColor => new(Color.R * StateTint.R, Color.G * StateTint.G, Color.B * StateTint.B, Color.A * StateTint.A);
+    public ColorF DrawnColor
+    {
+        get
+        {
+            ColorF c = Color;
+            ColorF t = StateTint;
+            return new ColorF(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+        }
+    }
 
     protected override void Awake() => _ = Rect;
 

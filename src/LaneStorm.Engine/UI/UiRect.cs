@@ -27,7 +27,7 @@ public sealed class UiRect : Component, ISized
         set
         {
             _anchorMin = value;
-            Refresh();
+            Changed();
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class UiRect : Component, ISized
         set
         {
             _anchorMax = value;
-            Refresh();
+            Changed();
         }
     }
 
@@ -48,7 +48,7 @@ public sealed class UiRect : Component, ISized
         {
             _anchorMin = value;
             _anchorMax = value;
-            Refresh();
+            Changed();
         }
     }
 
@@ -58,7 +58,7 @@ public sealed class UiRect : Component, ISized
         set
         {
             _pivot = value;
-            Refresh();
+            Changed();
         }
     }
 
@@ -69,7 +69,7 @@ public sealed class UiRect : Component, ISized
         set
         {
             _size = value;
-            Refresh();
+            Changed();
         }
     }
 
@@ -113,10 +113,37 @@ public sealed class UiRect : Component, ISized
         _anchorMax = Vector2.One;
         _size = Vector2.Zero;
         Obj.LocalPosition = new Vector3(0f, 0f, Obj.LocalPosition.Z);
-        Refresh();
+        Changed();
     }
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable() => Changed();
+
+    // A stack above lines its children up again without this one.
+    protected override void OnDisable() => MarkLayout(Obj);
+
+    /// <summary>
+    /// Tells the canvases above <paramref name="o"/> that their next pass has work: something layout reads changed
+    /// there (a rectangle's values, an element shown, hidden, moved in its parent's children or to another parent,
+    /// a stack's settings or a stacked child's position). Setters lay their own subtree out at once; what they cannot
+    /// reach (the stack of a parent, a parent fitting its content) waits for the pass.
+    /// </summary>
+    internal static void MarkLayout(SceneObject o)
+    {
+        for (SceneObject? p = o; p != null; p = p.Parent)
+        {
+            p.GetComponent<UiCanvas>()?.MarkLayoutDirty();
+        }
+    }
+
+    private void Changed()
+    {
+        if (Awoken)
+        {
+            MarkLayout(Obj);
+        }
+
+        Refresh();
+    }
 
     /// <summary>Lays out this element and its subtree against the parent's current rectangle.</summary>
     public void Refresh()
@@ -143,6 +170,9 @@ public sealed class UiRect : Component, ISized
         {
             _size = size;
             LayoutSelf();
+
+            // The parent's stack, if any, placed this element by its old size earlier in the pass.
+            MarkLayout(Obj);
         }
     }
 
@@ -160,7 +190,7 @@ public sealed class UiRect : Component, ISized
             }
         }
 
-        IReadOnlyList<SceneObject> children = o.Children;
+        List<SceneObject> children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i].ActiveInHierarchy)

@@ -11,14 +11,57 @@ namespace LaneStorm.Engine.UI;
 /// </summary>
 public sealed class UiStack : Component
 {
-    public bool Horizontal { get; set; }
+    private bool _horizontal;
+    private float _spacing;
+    private float _padding;
+    private bool _fitContent = true;
 
-    public float Spacing { get; set; }
+    public bool Horizontal
+    {
+        get => _horizontal;
+        set => Set(ref _horizontal, value);
+    }
+
+    public float Spacing
+    {
+        get => _spacing;
+        set => Set(ref _spacing, value);
+    }
 
     /// <summary>Space before the first child and after the last.</summary>
-    public float Padding { get; set; }
+    public float Padding
+    {
+        get => _padding;
+        set => Set(ref _padding, value);
+    }
 
-    public bool FitContent { get; set; } = true;
+    public bool FitContent
+    {
+        get => _fitContent;
+        set => Set(ref _fitContent, value);
+    }
+
+    // While live, moving a child by hand needs the next layout pass: the stack puts it back in line.
+    protected override void OnEnable()
+    {
+        Obj.ArrangesChildren = true;
+        UiRect.MarkLayout(Obj);
+    }
+
+    protected override void OnDisable()
+    {
+        Obj.ArrangesChildren = false;
+        UiRect.MarkLayout(Obj);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        if (Awoken)
+        {
+            UiRect.MarkLayout(Obj);
+        }
+    }
 
     /// <summary>Places the children; called by layout after the object's own rectangle, before the children's.</summary>
     internal void Arrange(UiRect own)
@@ -55,9 +98,10 @@ public sealed class UiStack : Component
                 cursor += r.Size.Y;
             }
 
+            // The child's subtree is laid out after this in the same pass, so placing it marks nothing.
             if (at != p)
             {
-                child.LocalPosition = at;
+                child.SetLocalPositionQuietly(at);
             }
         }
 

@@ -99,7 +99,7 @@ public sealed class UiSystem
             return;
         }
 
-        IReadOnlyList<Component> components = o.Components;
+        List<Component> components = o.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is UiGraphic { IsActiveAndEnabled: true, RaycastTarget: true } g && g.HitTest(point))
@@ -115,7 +115,7 @@ public sealed class UiSystem
             return;
         }
 
-        IReadOnlyList<SceneObject> children = o.Children;
+        List<SceneObject> children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             Visit(children[i], point, ref hit);
@@ -154,7 +154,10 @@ public sealed class UiSystem
         KeyNav.Process(_canvases);
         Pointer pointer = _world.Pointer;
         Vector2 at = ScreenToCanvas(pointer.Position);
-        SceneObject? hit = RaycastCanvas(at);
+
+        // The ray cast walks every shown element; a frame that sends no event does without it.
+        bool sends = pointer.WentDown || pointer.WentUp || pointer.Wheel != 0f || (_dragHandler != null && pointer.Held);
+        SceneObject? hit = sends ? RaycastCanvas(at) : null;
         _event.Position = at;
         _event.Hit = hit;
         _event.Delta = Vector2.Zero;

@@ -221,5 +221,14 @@ public sealed class UiText : UiGraphic
 
     private readonly record struct LayoutKey(
         string Text, float Size, bool Bold, UiTextAnchor Alignment, bool Wrap, bool Shrink, float Min, float Spacing, bool Dashes,
-        UiBox Box, int MeasureVersion);
+        UiBox Box, int MeasureVersion)
+    {
+        // Compared for every shown text every frame: field by field rather than through the generic comparers.
+        public bool Equals(LayoutKey other) =>
+            MeasureVersion == other.MeasureVersion && Size.Equals(other.Size) && Box.Equals(other.Box) && Bold == other.Bold
+            && Alignment == other.Alignment && Wrap == other.Wrap && Shrink == other.Shrink && Min.Equals(other.Min)
+            && Spacing.Equals(other.Spacing) && Dashes == other.Dashes && string.Equals(Text, other.Text, StringComparison.Ordinal);
+
+        public override int GetHashCode() => HashCode.Combine(Text, Size, Box, MeasureVersion);
+    }
 }

@@ -42,16 +42,26 @@ public sealed class PilotBrain
     /// <summary>The best x for a car at (carX, carY) among the lanes and the car's own x.</summary>
     public float ChooseX(float carX, float carY)
     {
-        float best = Math.Clamp(carX, MinX, MaxX);
-        float bestScore = Score(best, carX, carY);
+        // All candidates are scored in one pass over the things (thousands in a crowd); each candidate's sum is
+        // taken in the same order as scoring it alone would.
+        int n = _lanes.Length + 1;
+        Span<float> xs = n <= 16 ? stackalloc float[n] : new float[n];
+        Span<float> scores = n <= 16 ? stackalloc float[n] : new float[n];
+        xs[0] = Math.Clamp(carX, MinX, MaxX);
         for (int i = 0; i < _lanes.Length; i++)
         {
-            float x = Math.Clamp(_lanes[i], MinX, MaxX);
-            float s = Score(x, carX, carY);
-            if (s > bestScore)
+            xs[i + 1] = Math.Clamp(_lanes[i], MinX, MaxX);
+        }
+
+        ScoreAll(xs, scores, carX, carY);
+        float best = xs[0];
+        float bestScore = scores[0];
+        for (int i = 1; i < n; i++)
+        {
+            if (scores[i] > bestScore)
             {
-                best = x;
-                bestScore = s;
+                best = xs[i];
+                bestScore = scores[i];
             }
         }
 
@@ -62,14 +72,26 @@ public sealed class PilotBrain
     /// <summary>How good it is to be at x, coming from carX, with the car's centre at carY.</summary>
     public float Score(float x, float carX, float carY)
     {
-        float score = -0.3f * MathF.Abs(x - carX);
-        if (MathF.Abs(x - _chosen) < 0.05f)
+        Span<float> xs = [x];
+        Span<float> scores = stackalloc float[1];
+        ScoreAll(xs, scores, carX, carY);
+        return scores[0];
+    }
+
+    private void ScoreAll(ReadOnlySpan<float> xs, Span<float> scores, float carX, float carY)
+    {
+        for (int c = 0; c < xs.Length; c++)
         {
-            score += 1.5f;
+            float x = xs[c];
+            float score = -0.3f * MathF.Abs(x - carX);
+            if (MathF.Abs(x - _chosen) < 0.05f)
+            {
+                score += 1.5f;
+            }
+
+            scores[c] = score;
         }
 
-        float lo = MathF.Min(x, carX);
-        float hi = MathF.Max(x, carX);
         float nose = carY + CarHalfLength;
         foreach (PilotThing t in _things)
         {
@@ -79,30 +101,41 @@ public sealed class PilotBrain
             switch (t.Kind)
             {
                 case PilotThingKind.Pickup:
-                    if (t.Y > carY - CarHalfLength && t.Y < carY + 6 && MathF.Abs(t.X - x) < CarHalfWidth + t.HalfWidth)
+                    if (t.Y > carY - CarHalfLength && t.Y < carY + 6)
                     {
-                        score += 5 / (1 + (0.3f * gap));
+                        for (int c = 0; c < xs.Length; c++)
+                        {
+                            if (MathF.Abs(t.X - xs[c]) < CarHalfWidth + t.HalfWidth)
+                            {
+                                scores[c] += 5 / (1 + (0.3f * gap));
+                            }
+                        }
                     }
 
                     break;
                 case PilotThingKind.Target when soon >= DodgeTime:
-                    if (MathF.Abs(t.X - x) < t.HalfWidth + 0.3f)
+                    for (int c = 0; c < xs.Length; c++)
                     {
-                        score += 8 / (1 + (0.15f * gap));
+                        if (MathF.Abs(t.X - xs[c]) < t.HalfWidth + 0.3f)
+                        {
+                            scores[c] += 8 / (1 + (0.15f * gap));
+                        }
                     }
 
                     break;
                 default:
                     if (!passed)
                     {
-                        score -= HazardCost(t, x, lo, hi, soon);
+                        for (int c = 0; c < xs.Length; c++)
+                        {
+                            float x = xs[c];
+                            scores[c] -= HazardCost(t, x, MathF.Min(x, carX), MathF.Max(x, carX), soon);
+                        }
                     }
 
                     break;
             }
         }
-
-        return score;
     }
 
     /// <summary>The cost of a hazard that would reach the car's row in <paramref name="soon"/> seconds.</summary>

@@ -95,6 +95,56 @@ public class DrawListTests
     }
 
     [Fact]
+    public void SubtreesWithoutRenderersArePassedOverAndTheCountsFollowEveryChangeOfTheTree()
+    {
+        var w = new World(seed: 1);
+        SceneObject ui = Add(w, "ui", null, null);
+        SceneObject panel = Add(w, "panel", ui, null);
+        SceneObject group = Add(w, "group", null, null);
+        SceneObject ship = Add(w, "ship", group, 2);
+        Add(w, "gun", ship, 1);
+        SceneObject late = Add(w, "late", null, null);
+        var list = new DrawList();
+
+        void Check(string drawn)
+        {
+            list.Collect(w);
+            Assert.Equal(drawn, Names(list.WorldItems));
+            foreach (SceneObject root in w.Roots)
+            {
+                Assert.Equal(Count(root), root.SubtreeRenderers);
+            }
+        }
+
+        Check("ship gun");
+        ship.SetParent(panel);
+        Check("ship gun");
+        late.AddComponent<SpriteRenderer>().Order = -1;
+        Check("late ship gun");
+        panel.SetParent(late, keepWorld: false);
+        Check("late ship gun");
+        ship.Destroy();
+        w.FlushDestroyed();
+        Check("late");
+        Add(w, "again", group, 0);
+        Check("late again");
+        Assert.Equal(0, ui.SubtreeRenderers);
+        Assert.Equal(1, group.SubtreeRenderers);
+    }
+
+    private static int Count(SceneObject o)
+    {
+        int n = o.Components.Count(c => c is Renderer);
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            n += Count(o.GetChild(i));
+        }
+
+        Assert.Equal(n, o.SubtreeRenderers);
+        return n;
+    }
+
+    [Fact]
     public void CollectingAgainAllocatesNothing()
     {
         var w = new World(seed: 1);

@@ -32,6 +32,34 @@ public class TransformTests
         Near(new Vector3(0, -4, 3), c.Position);
     }
 
+    [Fact]
+    public void KeptRotationAndInverseMatricesFollowEveryChange()
+    {
+        // Matrices are kept between reads: each change below must be seen by the next read, bit for bit as if made afresh.
+        var w = new World(seed: 1);
+        SceneObject p = w.CreateObject("p");
+        SceneObject c = w.CreateObject("c", p);
+        c.LocalPosition = new Vector3(1, 0, 0);
+        var steps = new (Action Change, Vector3 ChildAt)[]
+        {
+            (() => p.LocalRotation = 90, new Vector3(0, 1, 0)),
+            (() => p.LocalPosition = new Vector3(3, 0, 0), new Vector3(3, 1, 0)),
+            (() => p.LocalRotation = 180, new Vector3(2, 0, 0)),
+            (() => p.LocalScale = new Vector3(2, 2, 1), new Vector3(1, 0, 0)),
+            (() => p.LocalRotation = 0, new Vector3(5, 0, 0)),
+        };
+        foreach ((Action change, Vector3 at) in steps)
+        {
+            change();
+            Near(at, c.Position);
+            Matrix3x2.Invert(p.WorldMatrix, out Matrix3x2 fresh);
+            Assert.Equal(Vector2.Transform(new Vector2(7, -3), fresh), p.InverseTransformPoint(new Vector2(7, -3)));
+            c.Position = new Vector3(7, -3, 0);
+            Near(new Vector3(7, -3, 0), c.Position);
+            c.Position = at;
+        }
+    }
+
     [Theory]
     [InlineData(-90f, 270f)]
     [InlineData(360f, 0f)]

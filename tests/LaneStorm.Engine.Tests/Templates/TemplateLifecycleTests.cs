@@ -29,6 +29,28 @@ public class TemplateLifecycleTests
     }
 
     [Fact]
+    public void AnInstanceCountsItsRenderersUpToTheParentItIsPutUnder()
+    {
+        using var fx = new TemplateFixture();
+        fx.Add("Lamp", """
+            { "name": "Lamp", "components": [{ "type": "SpriteRenderer" }],
+              "children": [{ "name": "Glow", "components": [{ "type": "SpriteRenderer" }, { "type": "SpriteRenderer" }] }, { "name": "Bare" }] }
+            """);
+        SceneObject group = fx.World.CreateObject("group");
+        SceneObject holder = fx.World.CreateObject("holder", group);
+
+        SceneObject lamp = fx.Load("Lamp").Instantiate(fx.World, holder);
+
+        Assert.Equal(3, lamp.SubtreeRenderers);
+        Assert.Equal(2, lamp.Find("Glow")!.SubtreeRenderers);
+        Assert.Equal(0, lamp.Find("Bare")!.SubtreeRenderers);
+        Assert.Equal(3, group.SubtreeRenderers);
+        lamp.Destroy();
+        fx.World.FlushDestroyed();
+        Assert.Equal(0, group.SubtreeRenderers);
+    }
+
+    [Fact]
     public void AnInactiveRootStaysAsleepUntilActivated()
     {
         using var fx = new TemplateFixture();

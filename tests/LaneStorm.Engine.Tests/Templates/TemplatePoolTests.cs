@@ -18,6 +18,35 @@ public class TemplatePoolTests
         """;
 
     [Fact]
+    public void A_reused_instance_counts_its_renderers_and_draws_at_its_templates_order_again()
+    {
+        using var fx = new TemplateFixture();
+        fx.Add("Shot", Json);
+        Template t = fx.Load("Shot");
+        TemplatePool pool = TemplatePool.Of(fx.World);
+        SceneObject group = fx.World.CreateObject("Group");
+        SceneObject a = pool.Take(t, group);
+        SceneObject glow = a.Find("Glow")!;
+        glow.SetActive(true);
+        glow.GetComponent<SpriteRenderer>()!.Order = -9;
+        Assert.Equal(1, group.SubtreeRenderers);
+        a.Destroy();
+        Step(fx, 1);
+        Assert.Equal(0, group.SubtreeRenderers);
+
+        Step(fx, 3);
+        SceneObject b = pool.Take(t, group);
+
+        Assert.Same(a, b);
+        Assert.Equal(1, group.SubtreeRenderers);
+        Assert.Equal(1, b.SubtreeRenderers);
+        Assert.Equal(4, glow.DrawOrder);
+        b.Destroy();
+        Step(fx, 4);
+        Assert.Equal(0, group.SubtreeRenderers);
+    }
+
+    [Fact]
     public void A_returned_instance_is_handed_out_again_as_the_template_made_it_and_lives_as_a_new_one()
     {
         using var fx = new TemplateFixture();

@@ -51,10 +51,14 @@ public class ConfigLoadingTests
               { "modeId": 2, "levelId": 1, "passAward": "30" } ] }
             """);
         f.Write(StaticData.EnemyEventsUrl, """{ "events": [ { "eventid": 3, "wayid": 1 }, { "eventid": 3, "wayid": 4 } ] }""");
+        f.Write(StaticData.BulletsUrl, """{ "bullets": [ { "id": 5, "speed": 1 }, { "id": 6, "speed": 2 }, { "id": 5, "speed": 3 } ] }""");
 
         ConfigTables t = ConfigTables.Load(f.Loader());
 
         Assert.Equal("first", t.GetEnemyData(7)!.name);
+        Assert.Equal(1, t.GetBulletData(5)!.speed);
+        Assert.Equal(2, t.GetBulletData(6)!.speed);
+        Assert.Null(t.GetBulletData(7));
         Assert.Equal("10", t.GetLevelData(1, 1)!.passAward);
         Assert.Equal("30", t.GetLevelData(2, 1)!.passAward);
         Assert.Equal(1, t.GetEnemyEvent(3)!.wayid);
