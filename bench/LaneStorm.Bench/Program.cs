@@ -34,15 +34,19 @@ public static class Program
                 return 0;
             case "game":
                 return GameWindowBench.Run(Console.Out, Seconds(args, 1, 40));
+            case "memory":
+                return MemoryBench.Run(Console.Out, Seconds(args, 1, 40));
             case "shots" when args.Length > 3 && int.TryParse(args[2], out int w) && int.TryParse(args[3], out int h):
                 return ShotsBench.Run(Console.Out, args[1], w, h, Seconds(args, 4, 60), Seconds(args, 5, 1));
             case "curve":
                 return CurveBench.Run(Console.Out, args.Length > 2 ? args[2] : Path.Combine("docs", "balance.md"), new[] { 1, 2, 3, 4, 5 }, Seconds(args, 1, 200));
+            case "challenge":
+                return ChallengeBench.Run(Console.Out, args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : new[] { 6, 16, 26, 36 }, new[] { 1, 2, 3, 4, 5 });
             case "compare" when args.Length > 2:
                 return CompareBench.Run(Console.Out, args[1], args[2], args.Length > 3 ? args[3] : null);
             default:
                 Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N] [types], allocs [seconds], startup [window], drawlist, and with a display: window N, "
-                    + "bare N [seconds] [paced], game [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR [MARKS_DIR], and curve [minutes per seed] [file]");
+                    + "bare N [seconds] [paced], game [seconds], memory [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR [MARKS_DIR], curve [minutes per seed] [file], and challenge [main levels, e.g. 6,16,26,36]");
                 return 2;
         }
     }

@@ -50,16 +50,46 @@ public static class GameApp
 
         using var stopPreload = new CancellationTokenSource();
         Task preload = Task.CompletedTask;
+        Task<string?>? stamp = null;
+        Task<PreferenceStore>? opening = null;
         bool verbose = Log.Verbose;
         Log.Verbose = options.Verbose;
         try
         {
             Log.Write($"{Title} starting ({(options.Headless ? "headless" : "window")}; data in '{options.DataDir}').");
+            var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
+
+            // The art is read (or rasterised) in the background while the save opens and the tables load; the
+            // scene's templates then find their sprites ready or wait for the one they need. Reading every content
+            // file for the stamp of the content check is mostly waiting on the files, so it goes beside them too.
+            preload = resources.PreloadSprites("Art", stopPreload.Token);
+
+            // The sounds too (a few MB): a run's first play of a track would otherwise decode it on the frame.
+            _ = resources.PreloadClips("SFX", stopPreload.Token);
+            stamp = Task.Run(() => ContentStamp.Of(resources.Root));
+
+            // Opening the save (the SQLite library's first use, a quick check of the file) needs nothing of the
+            // tables and the designs, which need nothing of the save: the two go side by side.
+            opening = Task.Run(() => PreferenceStore.Open(options.PrefsPath));
             TemplateTypes.Register(typeof(GameApp).Assembly);
+            ConfigTables? tables = null;
+            ConfigLoadException? brokenTable = null;
+            TemplateFault? fault = null;
+            try
+            {
+                tables = ConfigTables.Load(resources);
+                resources.LoadTemplate(GameScene.TemplatePath, out fault);
+            }
+            catch (ConfigLoadException e)
+            {
+                brokenTable = e;
+            }
+
             PreferenceStore prefs;
             try
             {
-                prefs = PreferenceStore.Open(options.PrefsPath);
+                prefs = opening.GetAwaiter().GetResult();
+                opening = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -69,14 +99,6 @@ public static class GameApp
             }
 
             using PreferenceStore disposing = prefs;
-            var resources = new ResourceLoader(resourcesRoot) { RasterCacheDir = options.RasterCacheDir };
-
-            // The art is read (or rasterised) in the background while the tables load; the scene's templates
-            // then find their sprites ready or wait for the one they need.
-            preload = resources.PreloadSprites("Art", stopPreload.Token);
-
-            // The sounds too (a few MB): a run's first play of a track would otherwise decode it on the frame.
-            _ = resources.PreloadClips("SFX", stopPreload.Token);
             var world = new World(resources, options.Seed) { Prefs = prefs };
             AudioService.Current = new AudioService(useDevice: !options.Headless);
             HostOptions host = HostOptionsFor(options, world.Resources.Root);
@@ -84,38 +106,26 @@ public static class GameApp
             GameContext.Of(world).NewbieGuideOn = options.NewbieGuide;
 
             // A broken table stops the start before any of the scene exists.
-            try
+            if (brokenTable != null)
             {
-                CC_Config.LoadAll(world.Resources);
+                return StartFailed(world, host, options.Headless, brokenTable.Message);
             }
-            catch (ConfigLoadException e)
-            {
-                return StartFailed(world, host, options.Headless, e.Message);
-            }
+
+            CC_Config.UseTables(tables!);
 
             // So does a design of the scene, or one it names, that does not load (a required reference left unset,
             // say), with its one line.
-            world.Resources.LoadTemplate(GameScene.TemplatePath, out TemplateFault? fault);
             if (fault != null)
             {
                 return StartFailed(world, host, options.Headless, fault.ToString());
             }
 
-            // The lint over everything the tables and the scene name; its cost is in the log line.
-            var lint = Stopwatch.StartNew();
-            string? broken = ContentCheck.AtStart(world, out IReadOnlyList<ContentIssue> issues);
-            foreach (ContentIssue issue in issues.Skip(1))
-            {
-                Log.Write($"Content fault: {issue}");
-            }
-
-            Log.Write($"Content checked in {lint.ElapsedMilliseconds} ms: {issues.Count} faults.");
-            if (broken != null)
+            if (CheckContent(world, options, stamp.GetAwaiter().GetResult(), out bool skipped) is { } broken)
             {
                 return StartFailed(world, host, options.Headless, broken);
             }
 
-            int code = options.Headless ? RunHeadless(world, host, options) : RunWindow(world, host, options);
+            int code = options.Headless ? RunHeadless(world, host, options, skipped) : RunWindow(world, host, options, skipped);
             Log.Write($"{Title} stopped ({code}).");
             return code;
         }
@@ -124,11 +134,54 @@ public static class GameApp
             // A start that ends early (a broken table) must not leave the preload writing into the data folder.
             stopPreload.Cancel();
             ResourceLoader.WaitQuietly(preload);
+            if (stamp != null)
+            {
+                WaitQuietly(stamp);
+            }
+
+            // A save opened for a start that stopped before taking it.
+            if (opening != null)
+            {
+                WaitQuietly(opening);
+                if (opening.IsCompletedSuccessfully)
+                {
+                    opening.Result.Dispose();
+                }
+            }
+
             DeviceEventLog.Close();
             Log.Close();
             Log.Verbose = verbose;
         }
     }
+
+    /// <summary>
+    /// The lint over everything the tables and the scene name, unless the content and the build are byte for byte
+    /// those of its last clean run; its cost is in the log line. Null when all is well, else the reason to stop.
+    /// </summary>
+    private static string? CheckContent(World world, GameOptions options, string? stamp, out bool skipped)
+    {
+        skipped = ContentStamp.IsKept(options.ContentStampPath, stamp);
+        if (skipped)
+        {
+            Log.Write("Content unchanged since its last clean check: not checked again.");
+            return null;
+        }
+
+        var lint = Stopwatch.StartNew();
+        string? broken = ContentCheck.AtStart(world, out IReadOnlyList<ContentIssue> issues);
+        foreach (ContentIssue issue in issues.Skip(1))
+        {
+            Log.Write($"Content fault: {issue}");
+        }
+
+        Log.Write($"Content checked in {lint.ElapsedMilliseconds} ms: {issues.Count} faults.");
+        ContentStamp.Keep(options.ContentStampPath, broken == null ? stamp : null);
+        return broken;
+    }
+
+    /// <summary>Waits for a task to end without taking on its fault (it has logged what it had to say).</summary>
+    private static void WaitQuietly(Task task) => Task.WhenAny(task).Wait();
 
     /// <summary>
     /// Headless, the clock follows the loop's simulated real time, so three simulated hours are three hours for
@@ -172,13 +225,40 @@ public static class GameApp
         };
     }
 
-    private static int RunHeadless(World world, HostOptions host, GameOptions options)
+    /// <summary>
+    /// The check loads every template; when it was skipped, the templates the scene did not need are loaded on a
+    /// pool thread once the scene is built, so that a screen opened later does not wait for its design. The scene's
+    /// own loads come first: the two would take turns on the loader.
+    /// </summary>
+    private static Task LoadTemplatesBehind(World world, bool checkSkipped)
+    {
+        if (!checkSkipped)
+        {
+            return Task.CompletedTask;
+        }
+
+        ResourceLoader resources = world.Resources;
+        return Task.Run(() =>
+        {
+            foreach (string path in ContentCheck.TemplatePaths(resources.Root))
+            {
+                if (path != resources.StylesPath)
+                {
+                    resources.LoadTemplate(path);
+                }
+            }
+        });
+    }
+
+    private static int RunHeadless(World world, HostOptions host, GameOptions options, bool checkSkipped)
     {
         SceneObject? scene = GameScene.Build(world, options.Autoplay, options.ReportPath != null, options.Monkey ? options.Seed ?? 1 : null);
         if (scene == null)
         {
             return 1;
         }
+
+        Task behind = LoadTemplatesBehind(world, checkSkipped);
 
         var headless = new HeadlessHost(world, host);
 
@@ -204,13 +284,15 @@ public static class GameApp
         var wall = Stopwatch.StartNew();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int code = headless.Run();
+        WaitQuietly(behind);
         OnAppQuit(world);
         WriteReport(options, world, scene, headless.Stats, wall.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
         return code;
     }
 
-    private static int RunWindow(World world, HostOptions host, GameOptions options)
+    private static int RunWindow(World world, HostOptions host, GameOptions options, bool checkSkipped)
     {
+        Task behind = Task.CompletedTask;
         try
         {
             // The window (and with it the platform's sound) comes up before the scene, whose music starts at once.
@@ -221,6 +303,7 @@ public static class GameApp
                 return 1;
             }
 
+            behind = LoadTemplatesBehind(world, checkSkipped);
             using var signals = new StopSignals(window.RequestStop);
             var resume = new AppResumeWatch(() => OnAppResume(world), () => OnAppPause(world));
             window.Deactivated += (_, _) => resume.OnDeactivated();
@@ -239,6 +322,10 @@ public static class GameApp
             Log.Error("the window", e);
             Console.Error.WriteLine($"{Title} could not open its window: {e.Message} (try --headless)");
             return 1;
+        }
+        finally
+        {
+            WaitQuietly(behind);
         }
     }
 

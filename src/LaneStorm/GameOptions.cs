@@ -77,6 +77,9 @@ public sealed record GameOptions
     /// <summary>Rasterised art kept between starts; deleting it only costs the next start the rasterising.</summary>
     public string RasterCacheDir => Path.Combine(DataDir, "cache", "art");
 
+    /// <summary>The stamp of the content the last clean content check saw (see ContentStamp).</summary>
+    public string ContentStampPath => Path.Combine(DataDir, "cache", "content.stamp");
+
     /// <summary>The options, or null with the reason when an option is unknown, lacks its value or has a bad one.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
     {

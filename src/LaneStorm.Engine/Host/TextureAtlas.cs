@@ -54,6 +54,9 @@ internal sealed class TextureAtlas : IDisposable
 
         r = Add(image);
         image.GpuTexture = r;
+
+        // The texture holds them now; pixels kept on disk are read again should the texture be lost.
+        image.ReleasePixels();
         return r;
     }
 
@@ -118,21 +121,30 @@ internal sealed class TextureAtlas : IDisposable
         return _scratch;
     }
 
-    /// <summary>The image's pixels with its outermost rows and columns repeated <paramref name="padding"/> times around it.</summary>
+    /// <summary>
+    /// The image's pixels with its outermost rows and columns repeated <paramref name="padding"/> times around it.
+    /// The image writes its rows in place (pixels kept on disk come straight from the file), and the edges are
+    /// repeated from there.
+    /// </summary>
     internal static void PadInto(ImageData image, int padding, byte[] into)
     {
-        int iw = image.Width, ih = image.Height, w = iw + padding * 2, h = ih + padding * 2;
-        byte[] src = image.Rgba;
-        for (int y = 0; y < h; y++)
+        int iw = image.Width, ih = image.Height;
+        int stride = (iw + (padding * 2)) * 4;
+        image.CopyRows(into, (padding * stride) + (padding * 4), stride);
+        for (int y = padding; y < padding + ih; y++)
         {
-            int from = Math.Clamp(y - padding, 0, ih - 1) * iw * 4;
-            int row = y * w * 4;
-            Buffer.BlockCopy(src, from, into, row + padding * 4, iw * 4);
+            int row = y * stride;
             for (int p = 0; p < padding; p++)
             {
-                Buffer.BlockCopy(src, from, into, row + p * 4, 4);
-                Buffer.BlockCopy(src, from + (iw - 1) * 4, into, row + (padding + iw + p) * 4, 4);
+                Buffer.BlockCopy(into, row + (padding * 4), into, row + (p * 4), 4);
+                Buffer.BlockCopy(into, row + ((padding + iw - 1) * 4), into, row + ((padding + iw + p) * 4), 4);
             }
+        }
+
+        for (int p = 0; p < padding; p++)
+        {
+            Buffer.BlockCopy(into, padding * stride, into, p * stride, stride);
+            Buffer.BlockCopy(into, (padding + ih - 1) * stride, into, (padding + ih + p) * stride, stride);
         }
     }
 

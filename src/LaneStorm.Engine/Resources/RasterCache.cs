@@ -47,6 +47,69 @@ internal sealed class RasterCache
         }
     }
 
+    /// <summary>
+    /// The size of the image a cache file holds, from its header and its length, without reading the pixels;
+    /// null when there is no such file or it cannot be a whole one. Its pixels are checked when read.
+    /// </summary>
+    public (int Width, int Height)? TryReadSize(string key)
+    {
+        try
+        {
+            using var file = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            return ReadSize(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The pixels of a cache file of that size written row by row into <paramref name="into"/>; false when the file is
+    /// gone, of another size or damaged (what was written into the buffer then is no image).
+    /// </summary>
+    public bool TryReadRows(string key, int width, int height, byte[] into, int offset, int stride)
+    {
+        try
+        {
+            using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(PathOf(key));
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            int row = width * 4;
+            long pixels = (long)row * height;
+            if (RandomAccess.GetLength(file) != HeaderBytes + pixels + HashBytes
+                || RandomAccess.Read(file, header, 0) < HeaderBytes
+                || BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
+            {
+                return false;
+            }
+
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(header);
+            for (int y = 0; y < height; y++)
+            {
+                Span<byte> target = into.AsSpan(offset + (y * stride), row);
+                if (RandomAccess.Read(file, target, HeaderBytes + ((long)y * row)) < row)
+                {
+                    return false;
+                }
+
+                hash.AppendData(target);
+            }
+
+            Span<byte> stored = stackalloc byte[HashBytes];
+            Span<byte> actual = stackalloc byte[HashBytes];
+            hash.GetHashAndReset(actual);
+            return RandomAccess.Read(file, stored, HeaderBytes + pixels) == HashBytes && actual.SequenceEqual(stored);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Writes through a temporary file and a rename, so a reader never sees half a file; false when it could not.</summary>
     public bool TryWrite(string key, ImageData image)
     {
@@ -92,16 +155,7 @@ internal sealed class RasterCache
     internal static ImageData? Read(Stream file)
     {
         Span<byte> header = stackalloc byte[HeaderBytes];
-        if (file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes
-            || BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
-            || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version)
-        {
-            return null;
-        }
-
-        int w = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-        int h = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-        if (w < 1 || h < 1 || w > MaxSide || h > MaxSide || file.Length != HeaderBytes + ((long)w * h * 4) + HashBytes)
+        if (ReadHeader(file, header) is not (int w, int h))
         {
             return null;
         }
@@ -121,5 +175,21 @@ internal sealed class RasterCache
         Span<byte> actual = stackalloc byte[HashBytes];
         hash.GetHashAndReset(actual);
         return actual.SequenceEqual(stored) ? new ImageData(w, h, rgba) : null;
+    }
+
+    private static (int Width, int Height)? ReadSize(Stream file) => ReadHeader(file, stackalloc byte[HeaderBytes]);
+
+    private static (int Width, int Height)? ReadHeader(Stream file, Span<byte> header)
+    {
+        if (file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes
+            || BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version)
+        {
+            return null;
+        }
+
+        int w = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        int h = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        return w < 1 || h < 1 || w > MaxSide || h > MaxSide || file.Length != HeaderBytes + ((long)w * h * 4) + HashBytes ? null : (w, h);
     }
 }

@@ -109,12 +109,83 @@ public sealed partial class ResourceLoader
         byte[] source = File.ReadAllBytes(file);
         float scale = RasterScale;
         RasterCache? cache = _rasterCache;
-        string? key = cache == null ? null : RasterCache.KeyOf(source, scale);
-        if (cache != null && cache.TryRead(key!) is { } cached)
+        if (cache == null)
         {
-            return new Sprite(path, cached, SvgUnitsPerWorldUnit * scale);
+            ImageData? image = Rasterise(path, source, scale);
+            return image == null ? null : new Sprite(path, image, SvgUnitsPerWorldUnit * scale);
         }
 
+        // Kept pixels are only sized now and read when first drawn; the file's check then runs over them.
+        string key = RasterCache.KeyOf(source, scale);
+        if (cache.TryReadSize(key) is (int w, int h))
+        {
+            return new Sprite(path, KeptImage(path, source, scale, key, w, h), SvgUnitsPerWorldUnit * scale);
+        }
+
+        ImageData? made = Rasterise(path, source, scale);
+        if (made == null)
+        {
+            return null;
+        }
+
+        if (!cache.TryWrite(key, made))
+        {
+            if (Interlocked.Exchange(ref _rasterCacheFailed, 1) == 0)
+            {
+                Log.Write($"Rasterised art cannot be kept in '{cache.Folder}' (first: '{path}'); it is rasterised again on the next start.");
+            }
+
+            return new Sprite(path, made, SvgUnitsPerWorldUnit * scale);
+        }
+
+        // Written: the pixels are read from the file when first drawn, as on a warm start, rather than held by
+        // every image rasterised (most are not drawn for a long time, some never).
+        return new Sprite(path, KeptImage(path, source, scale, key, made.Width, made.Height), SvgUnitsPerWorldUnit * scale);
+    }
+
+    /// <summary>An image whose pixels stay in the cache file until drawn: the atlas reads them straight into its page buffer.</summary>
+    private ImageData KeptImage(string path, byte[] source, float scale, string key, int width, int height)
+    {
+        RasterCache cache = _rasterCache!;
+        return new ImageData(
+            width,
+            height,
+            () => KeptPixels(path, source, scale, key, width, height),
+            copy: (into, offset, stride) => cache.TryReadRows(key, width, height, into, offset, stride));
+    }
+
+    /// <summary>
+    /// The pixels of a cache file sized earlier. One found damaged (or gone) by now is made again from the SVG's
+    /// bytes as they were read (so the key still names them) and written again; pixels of another size than the
+    /// header said leave the image transparent, with a line.
+    /// </summary>
+    private byte[] KeptPixels(string path, byte[] source, float scale, string key, int width, int height)
+    {
+        RasterCache cache = _rasterCache!;
+        if (cache.TryRead(key) is { } kept && kept.Width == width && kept.Height == height)
+        {
+            return kept.Rgba;
+        }
+
+        try
+        {
+            if (Rasterise(path, source, scale) is { } made && made.Width == width && made.Height == height)
+            {
+                cache.TryWrite(key, made);
+                return made.Rgba;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Write($"Image '{path}' could not be rasterised again: {e.Message}");
+        }
+
+        Log.Write($"Image '{path}' lost its kept pixels and could not make a {width}x{height} image again; it is drawn transparent.");
+        return new byte[width * height * 4];
+    }
+
+    private static ImageData? Rasterise(string path, byte[] source, float scale)
+    {
         using var svg = new Svg.Skia.SKSvg();
         using (var ms = new MemoryStream(source, writable: false))
         {
@@ -141,13 +212,7 @@ public sealed partial class ResourceLoader
             canvas.DrawPicture(picture);
         }
 
-        var image = new ImageData(w, h, bitmap.Bytes);
-        if (cache != null && !cache.TryWrite(key!, image) && Interlocked.Exchange(ref _rasterCacheFailed, 1) == 0)
-        {
-            Log.Write($"Rasterised art cannot be kept in '{cache.Folder}' (first: '{path}'); it is rasterised again on the next start.");
-        }
-
-        return new Sprite(path, image, SvgUnitsPerWorldUnit * scale);
+        return new ImageData(w, h, bitmap.Bytes);
     }
 
     private static Sprite? DecodePng(string path, string file)

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -418,7 +417,7 @@ internal sealed class TemplateCompiler
     }
 
     private static Func<Component> Factory(Type type) =>
-        Factories.GetOrAdd(type, static t => Expression.Lambda<Func<Component>>(Expression.New(t)).Compile());
+        Factories.GetOrAdd(type, static t => new TypeFactory<Component>(t).Create);
 
     /// <summary>The named style, which must suit the component type (null: any, the style then gives the type).</summary>
     private Style FindStyle(string name, Type? type, string path)

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -318,8 +317,7 @@ internal static class ValueCompiler
 
         TemplateCompiler.CheckDuplicateKeys(v, obj);
         MemberMap map = MemberMap.For(type);
-        Func<object> create = RecordFactories.GetOrAdd(type, static t =>
-            Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(t), typeof(object))).Compile());
+        Func<object> create = RecordFactories.GetOrAdd(type, static t => new TypeFactory<object>(t).Create);
         IReadOnlyList<string> required = map.Required(create);
         var setters = new List<MemberSetter>();
         foreach (JsonProperty p in v.EnumerateObject())

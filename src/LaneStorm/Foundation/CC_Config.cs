@@ -72,7 +72,10 @@ public sealed partial class CC_Config : Component
     /// before building the scene so that a broken table stops the start with its message; creation of the holder
     /// then finds the tables loaded and does not read them again.
     /// </summary>
-    public static void LoadAll(ResourceLoader resources) => Tables = ConfigTables.Load(resources);
+    public static void LoadAll(ResourceLoader resources) => UseTables(ConfigTables.Load(resources));
+
+    /// <summary>Makes tables loaded before the world existed (the app shell reads them beside the save) current.</summary>
+    public static void UseTables(ConfigTables tables) => Tables = tables;
 
     /// <summary>Loads the tutorial table chosen by the device's language.</summary>
     public static void LoadNewble() => LoadNewble(instance.World.Resources, DeviceLanguage.Current);

@@ -1,4 +1,5 @@
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Resources;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Templates;
@@ -110,6 +111,12 @@ public sealed partial class ContentCheck
                     }
 
                     break;
+                case UiText ui when ShowsWords(ui.Text) && o.GetComponent<TextNode>() == null && !IsSample(file):
+                    issues.Add(new ContentIssue(file, path, "UiText.Text", Untranslated(ui.Text)));
+                    break;
+                case TextRenderer world when ShowsWords(world.Text) && o.GetComponent<TextNode>() == null && !IsSample(file):
+                    issues.Add(new ContentIssue(file, path, "TextRenderer.Text", Untranslated(world.Text)));
+                    break;
                 case UiButton button:
                     CheckCalls(file, path, "UiButton.OnClick", button.OnClick, null, issues);
                     break;
@@ -127,6 +134,29 @@ public sealed partial class ContentCheck
             CheckObject(file, child, $"{path}/{child.Name}", texts, issues);
         }
     }
+
+    // Words a design gives a text would show as they stand in every language. Numbers, signs and the single letters
+    // of placeholders ("x3", "Lv.1", "00:31") are the code's to replace and may stand.
+    private static bool ShowsWords(string text)
+    {
+        int run = 0;
+        foreach (char ch in text)
+        {
+            run = char.IsLetter(ch) ? run + 1 : 0;
+            if (run >= 3)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The style samples (docs/ui.md) are no screen of the game.
+    private static bool IsSample(string file) => file.StartsWith("UI/Samples/", StringComparison.Ordinal);
+
+    private static string Untranslated(string text) =>
+        $"shows the words '{text}' in every language: give the object a text node (its key in the language files) or leave the text empty for its code";
 
     private static void CheckCalls(string file, string path, string member, List<UiCall> calls, Type? valueType, List<ContentIssue> issues)
     {

@@ -47,7 +47,7 @@ public static class TextKeys
     public static readonly string[] SceneTexts =
     [
         "txt_loading", "txt_nonetwork_info", "txt_nonetwork_retry",
-        "txt_main_start_btn", "txt_main_start_btn_1", "txt_main_challenge_btn", "txt_main_challenge_lock",
+        "txt_main_title", "txt_main_start_btn", "txt_main_start_btn_1", "txt_main_challenge_btn", "txt_main_challenge_lock",
         "txt_main_challenge_num", "txt_main_challenge_cooltime", "txt_main_challenge_cool_info",
         "txt_main_upgrade_mainattack", "txt_main_upgrade_uavattack", "txt_main_upgrade_income", "txt_main_upgrade_free",
         "txt_main_garage", "txt_main_uavshop", "txt_main_achieve", "txt_main_signin", "txt_main_setting", "txt_main_deleteall",

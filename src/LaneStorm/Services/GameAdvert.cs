@@ -90,6 +90,10 @@ public sealed class GameAdvert : Component
         }
 
         _sdk.Texts ??= LanguageTexts;
+        if (CC_Config.instance is { } config)
+        {
+            config.LangChanged += _sdk.RefreshTexts;
+        }
 
         if (_settings.appId_And.Length == 0)
         {
@@ -112,6 +116,14 @@ public sealed class GameAdvert : Component
         CloseIn = CC_Config.GetTxt(TextKeys.AdCloseIn),
         Close = CC_Config.GetTxt(TextKeys.AdClose),
     };
+
+    protected override void OnDestroy()
+    {
+        if (CC_Config.instance is { } config && _sdk != null)
+        {
+            config.LangChanged -= _sdk.RefreshTexts;
+        }
+    }
 
     protected override void Update()
     {

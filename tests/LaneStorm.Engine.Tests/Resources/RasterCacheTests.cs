@@ -89,6 +89,96 @@ public class RasterCacheTests
     }
 
     [Fact]
+    public void KeptPixelsAreReadWhenFirstAskedForAndAgainAfterTheyWereLetGo()
+    {
+        using var dir = new TempFolder();
+        dir.Write("res/Art/car.svg", ColouredSvg(40, 20, "#ff0000"));
+        Sprite cold = Loader(dir).LoadSprite("Art/car")!;
+        Sprite warm = Loader(dir).LoadSprite("Art/car")!;
+
+        // Rasterised and kept, or found kept: either is read from the file when first drawn.
+        Assert.False(cold.Image.HasPixels);
+        Assert.False(warm.Image.HasPixels);
+        Assert.Equal((40, 20), (warm.Image.Width, warm.Image.Height));
+        Assert.Equal(Red, Centre(warm));
+
+        // Let go as the renderer does once its texture holds them: both can read them from the file again.
+        foreach (Sprite s in new[] { cold, warm })
+        {
+            s.Image.ReleasePixels();
+            Assert.False(s.Image.HasPixels);
+            Assert.Equal(Red, Centre(s));
+        }
+    }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("one pixel flipped")]
+    public void PixelsLostBetweenTheLoadAndTheirFirstUseAreMadeAgainAndKept(string damage)
+    {
+        using var dir = new TempFolder();
+        dir.Write("res/Art/car.svg", ColouredSvg(40, 20, "#ff0000"));
+        Loader(dir).LoadSprite("Art/car");
+        string file = Assert.Single(CacheFiles(dir));
+        byte[] good = File.ReadAllBytes(file);
+        Sprite warm = Loader(dir).LoadSprite("Art/car")!;
+
+        if (damage == "deleted")
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllBytes(file, good.Select((x, i) => i == 100 ? (byte)~x : x).ToArray());
+        }
+
+        Assert.Equal(Red, Centre(warm));
+        Assert.Equal(good, File.ReadAllBytes(file));
+    }
+
+    [Theory]
+    [InlineData("kept")]
+    [InlineData("one pixel flipped")]
+    public void KeptPixelsAreCopiedRowByRowIntoABufferStraightFromTheirFile(string state)
+    {
+        using var dir = new TempFolder();
+        dir.Write("res/Art/car.svg", ColouredSvg(40, 20, "#ff0000"));
+        Loader(dir).LoadSprite("Art/car");
+        string file = Assert.Single(CacheFiles(dir));
+        if (state != "kept")
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            bytes[100] = (byte)~bytes[100];
+            File.WriteAllBytes(file, bytes);
+        }
+
+        ImageData image = Loader(dir).LoadSprite("Art/car")!.Image;
+
+        // Rows 168 bytes apart, 8 bytes in, as the atlas lays them out with its padding around them.
+        var into = new byte[8 + (20 * 168)];
+        image.CopyRows(into, 8, 168);
+
+        Assert.All(Enumerable.Range(0, 20), y => Assert.True(into.AsSpan(8 + (y * 168), 160).SequenceEqual(Enumerable.Repeat(Red, 40).SelectMany(p => p).ToArray()), $"row {y}"));
+        Assert.Equal(state != "kept", image.HasPixels);
+    }
+
+    [Fact]
+    public void PixelsThatCouldNotBeKeptAreNotLetGo()
+    {
+        using var dir = new TempFolder();
+        dir.Write("res/Art/a.svg", ColouredSvg(40, 20, "#ff0000"));
+        string blocked = dir.Write("blocked", "a file where the cache folder would go");
+        var loader = new ResourceLoader(dir.PathOf("res")) { RasterCacheDir = Path.Combine(blocked, "art") };
+        using var log = new LogCapture(blocked);
+        Sprite s = loader.LoadSprite("Art/a")!;
+
+        s.Image.ReleasePixels();
+
+        Assert.True(s.Image.HasPixels);
+        Assert.Equal(Red, Centre(s));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeMadeOnlyCostsTheCacheWithOneLine()
     {
         using var dir = new TempFolder();

@@ -59,6 +59,18 @@ public class TemplateLintTests
             ]
         },
         {
+            // Words without a text node show in English in every language; placeholders for code ("x3", "Lv.1") and
+            // the style samples may stand.
+            [
+                """{ "name": "Bad", "children": [{ "name": "Title", "components": [{ "type": "UiText", "Text": "Advertisement" }] }, { "name": "Hint", "components": [{ "type": "TextRenderer", "Text": "Tap to go" }] }, { "name": "Count", "components": [{ "type": "UiText", "Text": "x3 Lv.1 00:31" }] }, { "name": "txt_a", "components": [{ "type": "UiText", "Text": "Words" }, { "type": "TextNode_2" }] }] }""",
+                """UI/Samples/Row={ "name": "Row", "components": [{ "type": "UiText", "Text": "Sample row" }] }""",
+            ],
+            [
+                "UI/Bad.json: Bad/Title, UiText.Text: shows the words 'Advertisement' in every language",
+                "UI/Bad.json: Bad/Hint, TextRenderer.Text: shows the words 'Tap to go' in every language",
+            ]
+        },
+        {
             ["""Prefabs/Bad={ "name": "Bad", "components": [{ "type": "UiImage", "Sprite": { "sprite": "Art/Gone" } }] }"""],
             ["Prefabs/Bad.json: Bad, UiImage.Sprite: names the missing sprite 'Art/Gone'"]
         },

@@ -38,6 +38,26 @@ public sealed class AdTextsTests
     }
 
     [Fact]
+    public void TheShownBannerTakesANewLanguageAtOnce()
+    {
+        using var f = new ServicesFixture(12);
+        foreach (Lang lang in new[] { Lang.English, Lang.Chinese })
+        {
+            File.Copy(Path.Combine(TableFixture.ShippedRoot, "Language", lang + ".txt"), Path.Combine(f.Save.Root, "Language", lang + ".txt"), overwrite: true);
+        }
+
+        CC_Config.SetLang((int)Lang.English);
+        f.Step(1.1f);
+        f.Advert.RequestBanner();
+        f.Step(1.1f);
+        Assert.NotNull(f.Sdk.VisibleBanner);
+        Assert.Equal("Advertisement", f.Sdk.BannerTitle);
+
+        CC_Config.SetLang((int)Lang.Chinese);
+        Assert.Equal(LanguageFilesTests.Read("Chinese")[TextKeys.AdTitle], f.Sdk.BannerTitle);
+    }
+
+    [Fact]
     public void TextsTheLanguageLacksShowTheEnglishDefaults()
     {
         AdTexts texts = new AdTexts { Title = "", Close = "关闭" }.OrDefaults();

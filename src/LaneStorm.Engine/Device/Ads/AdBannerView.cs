@@ -40,6 +40,8 @@ internal sealed class AdBannerView
         return visible;
     }
 
+    public string Title => _label.Text;
+
     public void SetTitle(string title) => _label.Text = title;
 
     public void Destroy() => _root.Destroy();

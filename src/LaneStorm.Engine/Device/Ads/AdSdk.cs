@@ -54,6 +54,9 @@ public sealed class AdSdk : Component
     /// <summary>The texts the open card shows, top to bottom.</summary>
     public IReadOnlyList<string> CardTexts => OpenAd == null ? Array.Empty<string>() : Card.Texts;
 
+    /// <summary>The words the banner strip shows (empty before a banner was first shown).</summary>
+    public string BannerTitle => _bannerView?.Title ?? "";
+
     public BannerAd? VisibleBanner => _banners.Find(static b => b.IsVisible);
 
     private AdCardView Card => _card ??= new AdCardView(World, () => PressClose());
@@ -79,6 +82,9 @@ public sealed class AdSdk : Component
     public InterstitialAd CreateInterstitial(string unitId) => new(this, unitId);
 
     public RewardedAd CreateRewarded(string unitId) => new(this, unitId);
+
+    /// <summary>Asks for <see cref="Texts"/> again and shows them on the banner (after the game's language changed).</summary>
+    public void RefreshTexts() => _bannerView?.SetTitle(CurrentTexts().Title);
 
     /// <summary>Closes the open card as its close button would, when the button takes presses.</summary>
     public bool PressClose()
