@@ -52,6 +52,9 @@ public sealed class CC_EnemyLaunch : Component
     public SceneObject? m_Boss_Obj;
     public int launchId;
 
+    /// <summary>A volley's copy (the originals in the attack groups are never fired).</summary>
+    public bool isCopy;
+
     protected override void OnEnable()
     {
         Obj.Tag = StaticData.Enemy;
@@ -71,11 +74,27 @@ public sealed class CC_EnemyLaunch : Component
     /// <summary>A shown copy of this launcher under <paramref name="enemy"/>, at this one's world placement.</summary>
     public CC_EnemyLaunch OnCopy(SceneObject enemy)
     {
-        SceneObject o = World.CreateObject(Obj.Name, enemy);
+        // A volley at every attack: an idle copy of an earlier one is taken again when there is one.
+        CC_EnemyLaunch? c = LaunchCopies.Of(World).Take();
+        SceneObject o;
+        if (c != null)
+        {
+            o = c.Obj;
+            o.Name = Obj.Name;
+            o.SetParent(enemy, keepWorld: false);
+            o.LocalScale = Vector3.One;
+            c.isCopy = true;
+        }
+        else
+        {
+            o = World.CreateObject(Obj.Name, enemy);
 
-        // Asleep until its pattern is copied, so that it is enabled with it.
-        o.SetActive(false);
-        CC_EnemyLaunch c = o.AddComponent<CC_EnemyLaunch>();
+            // Asleep until its pattern is copied, so that it is enabled with it.
+            o.SetActive(false);
+            c = o.AddComponent<CC_EnemyLaunch>();
+            c.isCopy = true;
+        }
+
         c.id = id;
         c.rounds = rounds;
         c.interval_X = interval_X;
@@ -127,7 +146,18 @@ public sealed class CC_EnemyLaunch : Component
             enemy.OnAddLaunchID(launchId);
         }
 
-        Obj.Destroy();
+        if (!isCopy || !SceneObject.IsAlive(Obj))
+        {
+            Obj.Destroy();
+            return;
+        }
+
+        // Hidden at the root for the next volley; bullets that keep it as their launcher see another object.
+        m_Boss_Obj = null;
+        Obj.SetActive(false);
+        Obj.SetParent(null, keepWorld: false);
+        Obj.Renew();
+        LaunchCopies.Of(World).Give(this);
     }
 
     /// <summary>Half the spread of a fan.</summary>
