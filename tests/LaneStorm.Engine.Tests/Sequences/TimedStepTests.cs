@@ -79,8 +79,7 @@ public class TimedStepTests
     [Fact]
     public void StepsStartedAgainAndAgainAllocateNothingOnceWarm()
     {
-        (World w, Dropper d) = NewWorld();
-        void Frames(int n)
+        static void Frames(World w, Dropper d, int n)
         {
             for (int i = 0; i < n; i++)
             {
@@ -93,11 +92,17 @@ public class TimedStepTests
             }
         }
 
-        Frames(240);
+        // A throwaway world first: a path's first use in the process allocates once, and with the tests side by
+        // side any of them may be the first to take it.
+        (World spare, Dropper spareDropper) = NewWorld();
+        Frames(spare, spareDropper, 840);
+
+        (World w, Dropper d) = NewWorld();
+        Frames(w, d, 240);
         d.Calls.Clear();
         d.Calls.Capacity = 1000;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
+        Frames(w, d, 600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(d.Calls.Count > 60, $"{d.Calls.Count} calls");
     }
