@@ -1,4 +1,3 @@
-using System.Diagnostics.Tracing;
 using LaneStorm.Engine.Templates;
 
 namespace LaneStorm.Bench;
@@ -38,47 +37,8 @@ public static class AllocBench
         output.WriteLine($"Busy run, {seconds} s after {WarmUpSeconds + 10} s: {bytes / (double)frames:F1} bytes/frame, {bytes:N0} bytes in all.");
         TemplatePool pool = TemplatePool.Of(busy.World);
         output.WriteLine($"Pool: {pool.Built} built, {pool.Reused} reused, {pool.Dropped} dropped (since the scene was built).");
-        foreach ((string type, int n) in ticks.ByType().OrderByDescending(p => p.Value).Take(30))
-        {
-            output.WriteLine($"{n,6}  {type}");
-        }
+        ticks.Print(output, 30);
 
         return 0;
-    }
-
-    private sealed class AllocationTicks : EventListener
-    {
-        private readonly Dictionary<string, int> _byType = new();
-
-        public Dictionary<string, int> ByType()
-        {
-            lock (_byType)
-            {
-                return new Dictionary<string, int>(_byType);
-            }
-        }
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            {
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-            }
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.PayloadNames == null)
-            {
-                return;
-            }
-
-            int at = e.PayloadNames.IndexOf("TypeName");
-            string type = at >= 0 ? e.Payload?[at] as string ?? "?" : "?";
-            lock (_byType)
-            {
-                _byType[type] = _byType.GetValueOrDefault(type) + 1;
-            }
-        }
     }
 }

@@ -22,7 +22,7 @@ public static class CrowdBench
     private const int Frames = 600;
     private const float Left = -3.1f, Right = 3.1f, Bottom = -14f, Top = 12f;
 
-    public static int Run(TextWriter output, IReadOnlyList<int> sizes)
+    public static int Run(TextWriter output, IReadOnlyList<int> sizes, bool types = false)
     {
         output.WriteLine($"Crowd: N live shooters over x {Left}..{Right}, y {Bottom}..{Top} with their fire; {Frames} frames after {SettleFrames} of settling.");
         output.WriteLine();
@@ -31,13 +31,13 @@ public static class CrowdBench
         int code = 0;
         foreach (int n in sizes)
         {
-            code |= RunOne(output, n);
+            code |= RunOne(output, n, types);
         }
 
         return code;
     }
 
-    private static int RunOne(TextWriter output, int n)
+    private static int RunOne(TextWriter output, int n, bool types)
     {
         using BusyGame? busy = BusyGame.Start(WarmUpSeconds, output);
         if (busy == null)
@@ -65,6 +65,7 @@ public static class CrowdBench
         var stats = new FrameStats(Frames);
         long bullets = 0, contacts = 0;
         int maxBullets = 0, maxContacts = 0;
+        using AllocationTicks? ticks = types ? new AllocationTicks() : null;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         for (int i = 0; i < Frames; i++)
@@ -83,6 +84,7 @@ public static class CrowdBench
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         output.WriteLine($"| {n:N0} | {stats.Mean:F3} | {stats.P99:F3} | {stats.Max:F3} | {bullets / Frames:N0} / {maxBullets:N0} | {contacts / Frames:N0} / {maxContacts:N0} | "
             + $"{bytes / Frames:N0} | {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2} |");
+        ticks?.Print(output, 30);
         foreach (string e in busy.World.Errors.Take(5))
         {
             output.WriteLine($"error: {e}");

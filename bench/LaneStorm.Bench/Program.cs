@@ -16,7 +16,8 @@ public static class Program
             case "busyrun":
                 return BusyRunBench.Run(Console.Out);
             case "crowd":
-                return CrowdBench.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out int crowd) && crowd > 0 ? new[] { crowd } : new[] { 500, 1000, 2000 });
+                return CrowdBench.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out int crowd) && crowd > 0 ? new[] { crowd } : new[] { 500, 1000, 2000 },
+                    types: args.Contains("types"));
             case "allocs":
                 return AllocBench.Run(Console.Out, (int)Seconds(args, 1, 60));
             case "startup":
@@ -44,7 +45,7 @@ public static class Program
             case "compare" when args.Length > 2:
                 return CompareBench.Run(Console.Out, args[1], args[2], args.Length > 3 ? args[3] : null);
             default:
-                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N], allocs [seconds], startup [window], drawlist, and with a display: window N, "
+                Console.Error.WriteLine("usage: LaneStorm.Bench <scenario>; scenarios: physics, busyrun, crowd [N] [types], allocs [seconds], startup [window], drawlist, and with a display: window N, "
                     + "bare N [seconds] [paced], game [seconds], memory [seconds], shots DIR WIDTH HEIGHT [seconds] [every], compare BEFORE_DIR AFTER_DIR [MARKS_DIR], curve [minutes per seed] [file], and challenge [main levels, e.g. 6,16,26,36]");
                 return 2;
         }

@@ -12,7 +12,12 @@ namespace LaneStorm.Engine.Audio;
 /// </summary>
 public sealed class AudioService
 {
+    // Idle device sounds kept per clip: creating one for every shot was most of what a played sound allocated.
+    private const int IdleInstancesPerClip = 8;
+
     private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _idleVoices = new();
+    private readonly Dictionary<AudioClip, Stack<SoundEffectInstance>> _idleInstances = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
     private bool _deviceFailed;
     private float _listenerVolume = 1f;
@@ -82,6 +87,38 @@ public sealed class AudioService
     public AudioVoice PlayOnce(AudioClip clip, float volume = 1f) => Start(clip, volume, loop: false);
 
     public AudioVoice PlayLooped(AudioClip clip, float volume = 1f) => Start(clip, volume, loop: true);
+
+    /// <summary>Plays the clip once with no voice handed out; its voice is reused once it ends.</summary>
+    public void Fire(AudioClip clip, float volume = 1f)
+    {
+        AudioVoice voice = _idleVoices.Count > 0 ? _idleVoices.Pop() : new AudioVoice(this, clip, volume, false, null) { IsFired = true };
+        voice.Begin(clip, volume, false, StartInstance(clip, volume, loop: false));
+        List(voice);
+    }
+
+    /// <summary>
+    /// Plays the clip once on <paramref name="voice"/> when the caller holds an ended voice of this service (it starts
+    /// again from the beginning), else on a new voice: a holder that plays its sound again and again keeps one voice.
+    /// </summary>
+    public AudioVoice Replay(AudioVoice? voice, AudioClip clip, float volume = 1f)
+    {
+        if (voice == null || voice.Service != this || voice.IsFired || !voice.IsStopped || voice == Music)
+        {
+            return PlayOnce(clip, volume);
+        }
+
+        voice.Begin(clip, volume, false, StartInstance(clip, volume, loop: false));
+        if (!voice.IsListed)
+        {
+            List(voice);
+        }
+        else
+        {
+            voice.PausedByService = IsPaused;
+        }
+
+        return voice;
+    }
 
     /// <summary>Replaces whatever the music channel plays.</summary>
     public AudioVoice PlayMusic(AudioClip clip, bool loop, float volume = 1f)
@@ -154,11 +191,13 @@ public sealed class AudioService
             return;
         }
 
-        _deviceFailed = true;
         foreach (AudioVoice v in _voices)
         {
             v.ReleaseInstance();
         }
+
+        DisposeIdleInstances();
+        _deviceFailed = true;
     }
 
     public void StopAll()
@@ -168,7 +207,11 @@ public sealed class AudioService
             v.Stop();
         }
 
-        _voices.Clear();
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            Unlist(i);
+        }
+
         Music = null;
     }
 
@@ -184,12 +227,79 @@ public sealed class AudioService
                     Music = null;
                 }
 
-                _voices.RemoveAt(i);
+                Unlist(i);
             }
         }
     }
 
     private AudioVoice Start(AudioClip clip, float volume, bool loop)
+    {
+        var voice = new AudioVoice(this, clip, volume, loop, StartInstance(clip, volume, loop));
+        List(voice);
+        return voice;
+    }
+
+    private void List(AudioVoice voice)
+    {
+        voice.PausedByService = IsPaused;
+        voice.IsListed = true;
+        _voices.Add(voice);
+    }
+
+    private void Unlist(int i)
+    {
+        AudioVoice v = _voices[i];
+        _voices.RemoveAt(i);
+        v.IsListed = false;
+        if (v.IsFired)
+        {
+            _idleVoices.Push(v);
+        }
+    }
+
+    /// <summary>Takes back a voice's device sound: stopped and kept for the clip's next voice.</summary>
+    internal void Recycle(AudioClip clip, SoundEffectInstance instance)
+    {
+        Guard((Service: this, Clip: clip, Instance: instance), static s =>
+        {
+            s.Instance.Stop();
+            if (!s.Service._idleInstances.TryGetValue(s.Clip, out Stack<SoundEffectInstance>? idle))
+            {
+                idle = new Stack<SoundEffectInstance>();
+                s.Service._idleInstances[s.Clip] = idle;
+            }
+
+            if (idle.Count < IdleInstancesPerClip)
+            {
+                idle.Push(s.Instance);
+            }
+            else
+            {
+                s.Instance.Dispose();
+            }
+        });
+    }
+
+    private void DisposeIdleInstances()
+    {
+        foreach (Stack<SoundEffectInstance> idle in _idleInstances.Values)
+        {
+            while (idle.Count > 0)
+            {
+                SoundEffectInstance i = idle.Pop();
+                try
+                {
+                    i.Dispose();
+                }
+                catch (Exception e) when (IsDeviceFailure(e))
+                {
+                    // The device is going off anyway.
+                }
+            }
+        }
+    }
+
+    private SoundEffectInstance? StartInstance(AudioClip clip, float volume, bool loop)
     {
         SoundEffectInstance? instance = null;
         if (!_deviceFailed && !IsPlayable(clip))
@@ -206,9 +316,7 @@ public sealed class AudioService
             instance = Guard((Service: this, Clip: clip, Volume: volume, Loop: loop), static s => s.Service.CreateInstance(s.Clip, s.Volume, s.Loop));
         }
 
-        var voice = new AudioVoice(this, clip, volume, loop, instance) { PausedByService = IsPaused };
-        _voices.Add(voice);
-        return voice;
+        return instance;
     }
 
     /// <summary>What the device takes: 8 to 48 kHz, mono or stereo, some samples.</summary>
@@ -275,15 +383,18 @@ public sealed class AudioService
         {
             v.ReleaseInstance();
         }
+
+        DisposeIdleInstances();
     }
 
     private SoundEffectInstance? CreateInstance(AudioClip clip, float volume, bool loop)
     {
-        SoundEffect effect = clip.DeviceSound as SoundEffect ?? CreateSound(clip);
         SoundEffectInstance? instance = null;
         try
         {
-            instance = effect.CreateInstance();
+            instance = _idleInstances.TryGetValue(clip, out Stack<SoundEffectInstance>? idle) && idle.Count > 0
+                ? idle.Pop()
+                : (clip.DeviceSound as SoundEffect ?? CreateSound(clip)).CreateInstance();
             instance.IsLooped = loop;
             instance.Volume = Math.Clamp(volume, 0f, 1f) * _effectsVolume;
             if (!IsPaused)

@@ -4,7 +4,9 @@ namespace LaneStorm.Engine.Audio;
 
 /// <summary>
 /// One playing clip. Without a sound device it plays silently: a one-shot still ends after the clip's length
-/// of real time, so the game behaves the same with and without sound.
+/// of real time, so the game behaves the same with and without sound. A voice handed out is never reused
+/// behind its holder's back: only the service's own fired voices (<see cref="AudioService.Fire"/>) go back to
+/// its idle list, and <see cref="AudioService.Replay"/> restarts an ended voice for the one who holds it.
 /// </summary>
 public sealed class AudioVoice
 {
@@ -14,15 +16,33 @@ public sealed class AudioVoice
     internal AudioVoice(AudioService service, AudioClip clip, float volume, bool loop, SoundEffectInstance? instance)
     {
         _service = service;
+        Begin(clip, volume, loop, instance);
+    }
+
+    public AudioClip Clip { get; private set; } = null!;
+
+    public bool Loop { get; private set; }
+
+    /// <summary>Played through <see cref="AudioService.Fire"/>: nobody holds it, so it is reused once it ends.</summary>
+    internal bool IsFired { get; init; }
+
+    /// <summary>In the service's list of voices (a stopped voice stays there until the next update).</summary>
+    internal bool IsListed;
+
+    internal AudioService Service => _service;
+
+    /// <summary>Starts the voice (again) from the beginning of <paramref name="clip"/>.</summary>
+    internal void Begin(AudioClip clip, float volume, bool loop, SoundEffectInstance? instance)
+    {
         Clip = clip;
         Loop = loop;
         Instance = instance;
         _volume = Math.Clamp(volume, 0f, 1f);
+        IsStopped = false;
+        IsPaused = false;
+        IsMusic = false;
+        Elapsed = 0f;
     }
-
-    public AudioClip Clip { get; }
-
-    public bool Loop { get; }
 
     public float Volume
     {
@@ -103,11 +123,7 @@ public sealed class AudioVoice
         Instance = null;
         if (i != null)
         {
-            _service.Guard(i, static x =>
-            {
-                x.Stop();
-                x.Dispose();
-            });
+            _service.Recycle(Clip, i);
         }
     }
 

@@ -96,6 +96,17 @@ public abstract class Component
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
+    /// <summary>
+    /// A sequence of calls without an iterator: <paramref name="step"/> runs at once (given this component), then
+    /// again after the game seconds it returns, until it returns a negative wait; it stops with this component as
+    /// a sequence does. Pass a static lambda (it would otherwise be a new delegate at each start): no handle is
+    /// given out, so the runner reuses the sequence and its routine.
+    /// </summary>
+    public void StartTimed(Func<Component, float> step) => World.Sequences.StartTimed(this, step, -1f);
+
+    /// <summary>As <see cref="StartTimed(Func{Component, float})"/>, the first call after <paramref name="seconds"/> of game time.</summary>
+    public void StartTimed(float seconds, Func<Component, float> step) => World.Sequences.StartTimed(this, step, Math.Max(0f, seconds));
+
     public void StopAllSequences() => World.Sequences.StopOwnedBy(this);
 
     // ---- plumbing called by the scene and the loop ----

@@ -757,6 +757,12 @@ public sealed class SceneObject
         SubtreeRenderers = RendererCount;
     }
 
+    /// <summary>
+    /// A new generation for an object a game keeps and hands out again itself (not a template instance): references
+    /// kept with the old generation (<see cref="SceneRef"/>) no longer see it.
+    /// </summary>
+    public void Renew() => Generation++;
+
     /// <summary>Alive again, a new generation, for the pool that hands it out.</summary>
     internal void Revive()
     {

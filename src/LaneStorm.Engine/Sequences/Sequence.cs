@@ -11,9 +11,24 @@ public sealed class Sequence
         Routine = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
-    internal IEnumerator<Wait> Routine { get; }
+    internal IEnumerator<Wait> Routine { get; private set; }
+
+    /// <summary>The runner's own (a timed step, no handle given out): it goes back to the runner's pool once done.</summary>
+    internal TimedRoutine? Timed { get; private set; }
+
+    /// <summary>Takes a pooled sequence up again for a new timed step.</summary>
+    internal void Reuse(Component owner, TimedRoutine routine)
+    {
+        Owner = owner;
+        Routine = routine;
+        Timed = routine;
+        Current = default;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        IsDone = false;
+    }
 
     internal Wait Current;
     internal double ResumeAt;

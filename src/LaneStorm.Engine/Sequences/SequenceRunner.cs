@@ -8,6 +8,7 @@ public sealed class SequenceRunner
 {
     private readonly World _world;
     private readonly List<Sequence> _running = new();
+    private readonly Stack<Sequence> _idleTimed = new();
 
     internal SequenceRunner(World world) => _world = world;
 
@@ -27,6 +28,36 @@ public sealed class SequenceRunner
         owner.RunningSequences++;
         Advance(s);
         return s;
+    }
+
+    /// <summary>Starts a pooled timed step (no handle: it cannot be stopped but with its owner).</summary>
+    internal void StartTimed(Component owner, Func<Component, float> step, float firstWait)
+    {
+        Sequence s;
+        TimedRoutine routine;
+        if (_idleTimed.Count > 0)
+        {
+            s = _idleTimed.Pop();
+            routine = s.Timed!;
+        }
+        else
+        {
+            routine = new TimedRoutine();
+            s = new Sequence(owner, routine);
+        }
+
+        routine.Begin(owner, step, firstWait);
+        s.Reuse(owner, routine);
+        if (!owner.IsActiveAndEnabled)
+        {
+            s.Stop();
+            _idleTimed.Push(s);
+            return;
+        }
+
+        _running.Add(s);
+        owner.RunningSequences++;
+        Advance(s);
     }
 
     internal void StopOwnedBy(Component owner)
@@ -71,6 +102,11 @@ public sealed class SequenceRunner
             if (s.IsDone)
             {
                 s.Owner.RunningSequences--;
+                if (s.Timed != null)
+                {
+                    s.Timed.Release();
+                    _idleTimed.Push(s);
+                }
             }
             else
             {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Text;
 using LaneStorm.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace LaneStorm.Engine.Store;
 
@@ -27,7 +29,11 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly Dictionary<string, (string Kind, string Value)> _cache = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
-    private SqliteCommand _upsert = null!;
+    // The write of a key runs on SQLite's own statement: Microsoft.Data.Sqlite's command makes a reader, a binder and
+    // the parameters' bytes at each execution, and a kill or a gold pickup writes. Still one statement a write, in
+    // autocommit: nothing is delayed or batched.
+    private sqlite3_stmt? _upsert;
+    private byte[] _utf8 = new byte[256];
     private SqliteCommand _delete = null!;
 
     private PreferenceStore(SqliteConnection db) => _db = db;
@@ -228,12 +234,10 @@ public sealed class PreferenceStore : IDisposable
             }
         }
 
-        _upsert = Db.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        _upsert.Parameters.Add("$k", SqliteType.Text);
-        _upsert.Parameters.Add("$t", SqliteType.Text);
-        _upsert.Parameters.Add("$v", SqliteType.Text);
-        _upsert.Prepare();
+        const string Upsert = "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+        int rc = raw.sqlite3_prepare_v2(Db.Handle, Upsert, out sqlite3_stmt stmt);
+        SqliteException.ThrowExceptionForRC(rc, Db.Handle);
+        _upsert = stmt;
 
         _delete = Db.CreateCommand();
         _delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
@@ -285,12 +289,43 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        _upsert.Parameters["$k"].Value = key;
-        _upsert.Parameters["$t"].Value = kind;
-        _upsert.Parameters["$v"].Value = value;
-        _upsert.ExecuteNonQuery();
+        Write(key, kind, value);
         _cache[key] = (kind, value);
     }
+
+    private void Write(string key, string kind, string value)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(key.Length + kind.Length + value.Length);
+        if (_utf8.Length < need)
+        {
+            _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        }
+
+        Span<byte> buffer = _utf8;
+        int k = Encoding.UTF8.GetBytes(key, buffer);
+        int t = Encoding.UTF8.GetBytes(kind, buffer[k..]);
+        int v = Encoding.UTF8.GetBytes(value, buffer[(k + t)..]);
+        sqlite3_stmt stmt = _upsert!;
+        try
+        {
+            // The text is copied by SQLite as it is bound, so the buffer is free again at once.
+            Check(raw.sqlite3_bind_text(stmt, 1, buffer[..k]));
+            Check(raw.sqlite3_bind_text(stmt, 2, buffer.Slice(k, t)));
+            Check(raw.sqlite3_bind_text(stmt, 3, buffer.Slice(k + t, v)));
+            int rc = raw.sqlite3_step(stmt);
+            if (rc != raw.SQLITE_DONE)
+            {
+                SqliteException.ThrowExceptionForRC(rc, Db.Handle);
+            }
+        }
+        finally
+        {
+            raw.sqlite3_reset(stmt);
+            raw.sqlite3_clear_bindings(stmt);
+        }
+    }
+
+    private void Check(int rc) => SqliteException.ThrowExceptionForRC(rc, Db.Handle);
 
     public void Dispose()
     {
@@ -299,7 +334,7 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        _upsert.Dispose();
+        _upsert?.Dispose();
         _delete.Dispose();
         _db.Dispose();
         _db = null;

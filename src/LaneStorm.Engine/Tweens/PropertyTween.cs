@@ -11,24 +11,40 @@ namespace LaneStorm.Engine.Tweens;
 /// </summary>
 public sealed class PropertyTween : Tween
 {
-    private readonly TweenProperty _property;
-    private readonly Axes _axes;
-    private readonly bool _merge;
-    private readonly float _duration;
-    private readonly Vector4 _end;
-    private readonly SceneObject? _obj;
-    private readonly IColored? _colored;
-    private readonly ISized? _sized;
-    private readonly Delegate? _get;
-    private readonly Delegate? _set;
+    private TweenProperty _property;
+    private Axes _axes;
+    private bool _merge;
+    private float _duration;
+    private Vector4 _end;
+    private SceneObject? _obj;
+    private IColored? _colored;
+    private ISized? _sized;
+    private Delegate? _get;
+    private Delegate? _set;
     private Vector4 _from;
     private Vector4 _to;
 
-    private PropertyTween(
-        TweenRunner runner, TweenProperty property, Axes axes, Vector4 end, float duration,
-        SceneObject? obj = null, object? target = null, Delegate? get = null, Delegate? set = null)
+    private PropertyTween(TweenRunner runner)
         : base(runner)
     {
+    }
+
+    /// <summary>A fresh tween, or a recycled one (<see cref="TweenSettings.SetRecycled"/>) set up anew.</summary>
+    private static PropertyTween Make(
+        TweenRunner runner, TweenProperty property, Axes axes, Vector4 end, float duration,
+        SceneObject? obj = null, object? target = null, Delegate? get = null, Delegate? set = null)
+    {
+        PropertyTween t = runner.TakeIdle() ?? new PropertyTween(runner);
+        t.Setup(property, axes, end, duration, obj, target, get, set);
+        return t;
+    }
+
+    private void Setup(TweenProperty property, Axes axes, Vector4 end, float duration, SceneObject? obj, object? target, Delegate? get, Delegate? set)
+    {
+        Ease = Ease.OutQuad;
+        IsRelative = false;
+        _from = default;
+        _to = default;
         _property = property;
         _axes = axes;
         _merge = axes != FullAxes(property);
@@ -50,7 +66,7 @@ public sealed class PropertyTween : Tween
 
     internal static PropertyTween OnObject(SceneObject obj, TweenProperty property, Axes axes, Vector4 end, float duration)
     {
-        var t = new PropertyTween(obj.World.Tweens, property, axes, end, duration, obj);
+        PropertyTween t = Make(obj.World.Tweens, property, axes, end, duration, obj);
         t.AssignOwner(obj, null);
         t.Key = TweenKey.For(obj, property, axes);
         return t;
@@ -61,7 +77,7 @@ public sealed class PropertyTween : Tween
     {
         var component = target as Component;
         TweenRunner runner = component?.World.Tweens ?? Loop.World.Current.Tweens;
-        var t = new PropertyTween(runner, property, axes, end, duration, target: target);
+        PropertyTween t = Make(runner, property, axes, end, duration, target: target);
         if (component != null)
         {
             t.AssignOwner(component.Obj, component);
@@ -72,7 +88,17 @@ public sealed class PropertyTween : Tween
     }
 
     internal static PropertyTween OnValue(TweenRunner runner, TweenProperty kind, Delegate get, Delegate set, Vector4 end, float duration) =>
-        new(runner, kind, FullAxes(kind), end, duration, get: get, set: set);
+        Make(runner, kind, FullAxes(kind), end, duration, get: get, set: set);
+
+    /// <summary>Drops what it animated, so that an idle tween keeps nothing alive.</summary>
+    private protected override void Forget()
+    {
+        _obj = null;
+        _colored = null;
+        _sized = null;
+        _get = null;
+        _set = null;
+    }
 
     private static Axes FullAxes(TweenProperty property) => property switch
     {

@@ -6,7 +6,8 @@ namespace LaneStorm.Engine.Tweens;
 /// A handle on a tween or a sequence. It plays from the moment it is made; the world's <see cref="TweenRunner"/>
 /// advances it after the frame ticks, on game time unless it is unscaled. Start values are read when its delay is
 /// over (inside a sequence: when the sequence first reaches it). A completed or killed tween stays inactive for
-/// good: handles are never reused. A tween nested in a sequence is driven by it, so Pause, Play and Complete on
+/// good: handles are never reused, unless the caller gives its handle up (<see cref="TweenSettings.SetRecycled"/>).
+/// A tween nested in a sequence is driven by it, so Pause, Play and Complete on
 /// the nested handle do nothing; Kill drops it from the sequence.
 /// </summary>
 public abstract class Tween
@@ -14,6 +15,8 @@ public abstract class Tween
     private float _delay;
     private int _loops = 1;
     private Action? _onComplete;
+    private Action<object>? _onCompleteWith;
+    private object? _onCompleteState;
     private Action? _onUpdate;
     private Action? _onPause;
     private double _clock;
@@ -23,6 +26,53 @@ public abstract class Tween
     {
         Runner = runner;
         runner.Add(this);
+    }
+
+    /// <summary>Nobody keeps this handle: once it has ended the runner may hand the object out as a new tween.</summary>
+    internal bool IsRecycled { get; set; }
+
+    /// <summary>Puts a recycled tween back to a new one's state and into the runner's list.</summary>
+    internal void Restart()
+    {
+        _delay = 0f;
+        _loops = 1;
+        _onComplete = null;
+        _onCompleteWith = null;
+        _onCompleteState = null;
+        _onUpdate = null;
+        _onPause = null;
+        _clock = 0;
+        _playing = true;
+        LoopType = LoopType.Restart;
+        IsUnscaled = false;
+        IsActive = true;
+        IsStarted = false;
+        IsComplete = false;
+        IsRecycled = false;
+        Parent = null;
+        Key = null;
+        OwnerObject = null;
+        OwnerComponent = null;
+        Position = -1;
+        Runner.Add(this);
+    }
+
+    /// <summary>Drops references once ended and idle; the restart clears the rest.</summary>
+    internal void Idle()
+    {
+        _onComplete = null;
+        _onCompleteWith = null;
+        _onCompleteState = null;
+        _onUpdate = null;
+        _onPause = null;
+        OwnerObject = null;
+        OwnerComponent = null;
+        Key = null;
+        Forget();
+    }
+
+    private protected virtual void Forget()
+    {
     }
 
     /// <summary>Seconds of one cycle (without delay or loops).</summary>
@@ -216,6 +266,12 @@ public abstract class Tween
 
     internal void ApplyOnComplete(Action? callback) => _onComplete = callback;
 
+    internal void ApplyOnComplete(Action<object>? callback, object? state)
+    {
+        _onCompleteWith = callback;
+        _onCompleteState = state;
+    }
+
     internal void ApplyOnUpdate(Action? callback) => _onUpdate = callback;
 
     internal void ApplyOnPause(Action? callback) => _onPause = callback;
@@ -313,6 +369,7 @@ public abstract class Tween
             if (fire)
             {
                 _onComplete?.Invoke();
+                _onCompleteWith?.Invoke(_onCompleteState!);
             }
         }
     }

@@ -16,6 +16,7 @@ public sealed class TweenRunner
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private readonly Dictionary<TweenKey, Tween> _byKey = new();
+    private readonly Stack<PropertyTween> _idle = new();
 
     internal TweenRunner(World world) => World = world;
 
@@ -65,6 +66,19 @@ public sealed class TweenRunner
 
     /// <summary>Negative or non-finite times count as 0.</summary>
     internal static float Seconds(float s) => float.IsFinite(s) && s > 0f ? s : 0f;
+
+    /// <summary>An ended recycled tween to set up anew, or null.</summary>
+    internal PropertyTween? TakeIdle()
+    {
+        if (_idle.Count == 0)
+        {
+            return null;
+        }
+
+        PropertyTween t = _idle.Pop();
+        t.Restart();
+        return t;
+    }
 
     internal void Add(Tween t)
     {
@@ -137,6 +151,12 @@ public sealed class TweenRunner
             if (t.Key is { } key && _byKey.TryGetValue(key, out Tween? current) && current == t)
             {
                 _byKey.Remove(key);
+            }
+
+            if (t.IsRecycled && !t.IsActive && t.Parent == null && t is PropertyTween p)
+            {
+                p.Idle();
+                _idle.Push(p);
             }
         }
 

@@ -52,6 +52,25 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>As <see cref="OnComplete{T}(T, Action)"/> with a state for a static callback: no delegate made per tween.</summary>
+    public static T OnComplete<T>(this T tween, Action<object> callback, object state)
+        where T : Tween
+    {
+        tween.ApplyOnComplete(callback, state);
+        return tween;
+    }
+
+    /// <summary>
+    /// The caller keeps no handle: once the tween has ended (completed, killed, or dropped with its owner) the
+    /// runner hands the same object out as a new tween. Only for a top-level tween whose handle is thrown away.
+    /// </summary>
+    public static T SetRecycled<T>(this T tween)
+        where T : Tween
+    {
+        tween.IsRecycled = true;
+        return tween;
+    }
+
     /// <summary>Called after every step that changed the tween's values.</summary>
     public static T OnUpdate<T>(this T tween, Action callback)
         where T : Tween

@@ -94,7 +94,7 @@ public sealed partial class CC_Bullet
         PlayAnim(ShrinkAnim, loop: false);
         if (bulletData is { attackType: 4 } && Obj.ChildCount > 0)
         {
-            Obj.GetChild(0).TweenScale(new Vector3(0, _animScale.Y, _animScale.Z), NarrowTime);
+            Obj.GetChild(0).TweenScale(new Vector3(0, _animScale.Y, _animScale.Z), NarrowTime).SetRecycled();
         }
 
         StopSequence(_hide);

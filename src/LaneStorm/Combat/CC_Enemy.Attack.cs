@@ -70,19 +70,32 @@ public sealed partial class CC_Enemy
         }
 
         int g = m_Launch_List[World.Random.Range(0, m_Launch_List.Count)];
-        StartSequence(IOnShooterAttack(g));
+        OnShooterAttack(g);
     }
 
-    /// <summary>The shooter stops, fires group <paramref name="g"/> and drives on 0.1 s later.</summary>
-    public IEnumerator<Wait> IOnShooterAttack(int g)
+    /// <summary>
+    /// The shooter stops, fires group <paramref name="g"/> and drives on 0.1 s later (a timed step: shooters attack
+    /// all the time). As a sequence would, it does nothing on a disabled shooter.
+    /// </summary>
+    public void OnShooterAttack(int g)
     {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         isMove = false;
         isAttack = true;
+        // Started before the group fires, so that it resumes before the launchers' own waits as it always has.
+        StartTimed(SalvoTime, static c =>
+        {
+            var e = (CC_Enemy)c;
+            e.isMove = true;
+            e.isAttack = false;
+            e.time_Attack = e.attackMinTime;
+            return -1f;
+        });
         OnFireGroup(g);
-        yield return Wait.Seconds(SalvoTime);
-        isMove = true;
-        isAttack = false;
-        time_Attack = attackMinTime;
     }
 
     /// <summary>A shown copy of every launcher of attack group <paramref name="g"/>, each starting its pattern.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LaneStorm.Engine.Sequences;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
@@ -20,33 +19,60 @@ public sealed class CC_EnemyCreateGold : Component
     public ulong num_1;
     public ulong num_2;
 
-    public void Init(int _fallNum, int _goldNum, int goldOdds, float offset_Y, float offset_X, int wayid) =>
-        StartSequence(IOnCreateGold(_fallNum, _goldNum, goldOdds, offset_Y, offset_X, wayid));
+    // The drop in progress: pieces left of each size and what they were given at the start.
+    private int _goldLeft;
+    private int _fallLeft;
+    private int _goldNum;
+    private int _fallNum;
+    private int _goldOdds;
+    private float _offsetY;
+    private float _offsetX;
+    private int _wayId;
+    private double _goldVar;
 
-    public IEnumerator<Wait> IOnCreateGold(int _fallNum, int _goldNum, int goldOdds, float offset_Y, float offset_X, int wayid)
+    /// <summary>A timed step rather than an iterator: a dropper is left at every kill.</summary>
+    public void Init(int _fallNum, int _goldNum, int goldOdds, float offset_Y, float offset_X, int wayid)
     {
-        double goldVar = CC_Game.instance.goldVar;
-        if (_goldNum > 0)
+        _goldVar = CC_Game.instance.goldVar;
+        _goldLeft = Math.Max(0, _goldNum);
+        _fallLeft = this._fallNum = Math.Max(0, _fallNum);
+        _goldOdds = goldOdds;
+        _offsetY = offset_Y;
+        _offsetX = offset_X;
+        _wayId = wayid;
+        this._goldNum = _goldLeft;
+        StartTimed(static c => ((CC_EnemyCreateGold)c).OnCreateGold());
+    }
+
+    /// <summary>Drops the next piece and waits; after the last wait the dropper goes.</summary>
+    private float OnCreateGold()
+    {
+        if (_goldLeft > 0)
         {
-            num_1 = (ulong)(StaticData.goldRateVar_1 * goldVar);
-            for (int i = 0; i < _goldNum; i++)
+            if (_goldLeft == _goldNum)
             {
-                OnDropPiece(SmallGold, num_1, goldOdds, offset_Y, offset_X, wayid);
-                yield return Wait.Seconds(PieceInterval);
+                num_1 = (ulong)(StaticData.goldRateVar_1 * _goldVar);
             }
+
+            _goldLeft--;
+            OnDropPiece(SmallGold, num_1, _goldOdds, _offsetY, _offsetX, _wayId);
+            return PieceInterval;
         }
 
-        if (_fallNum > 0)
+        if (_fallLeft > 0)
         {
-            num_2 = (ulong)(StaticData.goldRateVar_2 * goldVar);
-            for (int i = 0; i < _fallNum; i++)
+            if (_fallLeft == _fallNum)
             {
-                OnDropPiece(LargeGold, num_2, goldOdds, offset_Y, offset_X, wayid);
-                yield return Wait.Seconds(PieceInterval);
+                num_2 = (ulong)(StaticData.goldRateVar_2 * _goldVar);
             }
+
+            _fallLeft--;
+            OnDropPiece(LargeGold, num_2, _goldOdds, _offsetY, _offsetX, _wayId);
+            return PieceInterval;
         }
 
         Obj.Destroy();
+        return -1f;
     }
 
     private void OnDropPiece(int skillType, ulong value, int goldOdds, float offset_Y, float offset_X, int wayid)

@@ -52,6 +52,9 @@ public sealed class CC_EnemyLaunch : Component
     public SceneObject? m_Boss_Obj;
     public int launchId;
 
+    /// <summary>A volley's copy (the originals in the attack groups are never fired).</summary>
+    public bool isCopy;
+
     protected override void OnEnable()
     {
         Obj.Tag = StaticData.Enemy;
@@ -71,11 +74,27 @@ public sealed class CC_EnemyLaunch : Component
     /// <summary>A shown copy of this launcher under <paramref name="enemy"/>, at this one's world placement.</summary>
     public CC_EnemyLaunch OnCopy(SceneObject enemy)
     {
-        SceneObject o = World.CreateObject(Obj.Name, enemy);
+        // A volley at every attack: an idle copy of an earlier one is taken again when there is one.
+        CC_EnemyLaunch? c = LaunchCopies.Of(World).Take();
+        SceneObject o;
+        if (c != null)
+        {
+            o = c.Obj;
+            o.Name = Obj.Name;
+            o.SetParent(enemy, keepWorld: false);
+            o.LocalScale = Vector3.One;
+            c.isCopy = true;
+        }
+        else
+        {
+            o = World.CreateObject(Obj.Name, enemy);
 
-        // Asleep until its pattern is copied, so that it is enabled with it.
-        o.SetActive(false);
-        CC_EnemyLaunch c = o.AddComponent<CC_EnemyLaunch>();
+            // Asleep until its pattern is copied, so that it is enabled with it.
+            o.SetActive(false);
+            c = o.AddComponent<CC_EnemyLaunch>();
+            c.isCopy = true;
+        }
+
         c.id = id;
         c.rounds = rounds;
         c.interval_X = interval_X;
@@ -99,20 +118,88 @@ public sealed class CC_EnemyLaunch : Component
     {
         m_Boss_Obj = _obj;
         launchId = _launchid;
-        StartSequence(IOnFire());
+        // A timed step for the wait: a volley starts at every attack.
+        StartTimed(fireDelay, static c =>
+        {
+            ((CC_EnemyLaunch)c).OnStartPattern();
+            return -1f;
+        });
     }
 
-    public IEnumerator<Wait> IOnFire()
+    private void OnStartPattern()
     {
-        yield return Wait.Seconds(fireDelay);
-        StartSequence(type switch
+        switch (type)
         {
-            0 => IOnLine(),
-            2 => IOnSplit(),
-            3 => IOnSwingLine(),
-            4 => IOnSwingFan(),
-            _ => IOnFan(),
-        });
+            case 0:
+            case not (2 or 3 or 4):
+                // The line and the fan, the common patterns, run as timed steps rather than iterators.
+                _round = -1;
+                StartTimed(static c => ((CC_EnemyLaunch)c).OnLineOrFanStep());
+                break;
+            default:
+                StartSequence(type switch
+                {
+                    2 => IOnSplit(),
+                    3 => IOnSwingLine(),
+                    _ => IOnSwingFan(),
+                });
+                break;
+        }
+    }
+
+    // The line's or fan's progress: round and bullet, the aim so far, where it started (−1: not started).
+    private int _round = -1;
+    private int _shot;
+    private float _aim;
+    private float _x0;
+
+    /// <summary>
+    /// The line (0) or the fan (any other value than 2, 3 or 4): one bullet, then the wait before the next; after
+    /// each round the round's wait, and after the last the launcher goes. A line's bullets stand side by side
+    /// across the launcher, a fan's turn by the angle interval about the aim; each bullet turns the aim on by the
+    /// rotate speed.
+    /// </summary>
+    private float OnLineOrFanStep()
+    {
+        if (_round < 0)
+        {
+            _aim = GetAim() + Offset();
+            _x0 = Obj.Position.X;
+            _round = 0;
+            _shot = 0;
+        }
+
+        while (_round < rounds)
+        {
+            if (_shot < bulletNum)
+            {
+                if (type == 0)
+                {
+                    float left = _x0 - (interval_X * (bulletNum - 1) / 2);
+                    OnCreateBullet(left + (interval_X * _shot), Obj.Position.Y, _aim);
+                }
+                else
+                {
+                    OnCreateBullet(_x0, Obj.Position.Y, _aim - HalfFan + (angleInterval * _shot));
+                }
+
+                _aim += rotateSpeed;
+                _shot++;
+                if (bulletDelay > 0)
+                {
+                    return bulletDelay;
+                }
+
+                continue;
+            }
+
+            _shot = 0;
+            _round++;
+            return roundDelay;
+        }
+
+        OnObjDestroy();
+        return -1f;
     }
 
     /// <summary>The launcher is done: its attack group may be chosen again, and it goes.</summary>
@@ -123,7 +210,18 @@ public sealed class CC_EnemyLaunch : Component
             enemy.OnAddLaunchID(launchId);
         }
 
-        Obj.Destroy();
+        if (!isCopy || !SceneObject.IsAlive(Obj))
+        {
+            Obj.Destroy();
+            return;
+        }
+
+        // Hidden at the root for the next volley; bullets that keep it as their launcher see another object.
+        m_Boss_Obj = null;
+        Obj.SetActive(false);
+        Obj.SetParent(null, keepWorld: false);
+        Obj.Renew();
+        LaunchCopies.Of(World).Give(this);
     }
 
     /// <summary>Half the spread of a fan.</summary>
@@ -149,53 +247,6 @@ public sealed class CC_EnemyLaunch : Component
         d.X == 0 && d.Y == 0 ? 0 : MathF.Atan2(-d.X, d.Y) * (180f / MathF.PI);
 
     private float Offset() => rotateOffset > 0 ? World.Random.Range(-rotateOffset, rotateOffset) : 0;
-
-    private IEnumerator<Wait> IOnLine()
-    {
-        float aim = GetAim() + Offset();
-        float x0 = Obj.Position.X;
-        float left = x0 - (interval_X * (bulletNum - 1) / 2);
-        for (int r = 0; r < rounds; r++)
-        {
-            for (int j = 0; j < bulletNum; j++)
-            {
-                OnCreateBullet(left + (interval_X * j), Obj.Position.Y, aim);
-                if (bulletDelay > 0)
-                {
-                    yield return Wait.Seconds(bulletDelay);
-                }
-
-                aim += rotateSpeed;
-            }
-
-            yield return Wait.Seconds(roundDelay);
-        }
-
-        OnObjDestroy();
-    }
-
-    private IEnumerator<Wait> IOnFan()
-    {
-        float aim = GetAim() + Offset();
-        float x0 = Obj.Position.X;
-        for (int r = 0; r < rounds; r++)
-        {
-            for (int j = 0; j < bulletNum; j++)
-            {
-                OnCreateBullet(x0, Obj.Position.Y, aim - HalfFan + (angleInterval * j));
-                if (bulletDelay > 0)
-                {
-                    yield return Wait.Seconds(bulletDelay);
-                }
-
-                aim += rotateSpeed;
-            }
-
-            yield return Wait.Seconds(roundDelay);
-        }
-
-        OnObjDestroy();
-    }
 
     private IEnumerator<Wait> IOnSwingLine()
     {

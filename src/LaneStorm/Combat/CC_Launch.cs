@@ -185,7 +185,7 @@ public sealed class CC_Launch : Component
         switch (bulletData!.Kind)
         {
             case BulletKind.Shot:
-                audioSource = CC_Music.instance?.OnPlay_Game_Bullet_1();
+                audioSource = CC_Music.instance?.OnPlay_Game_Bullet_1(audioSource);
                 break;
             case BulletKind.Laser:
                 audioSource = CC_Music.instance?.OnPlay_Game_Laser_2();

@@ -266,7 +266,7 @@ public sealed partial class CC_Player : Component
     {
         if (audioSource_2 is not { IsPlaying: true })
         {
-            audioSource_2 = CC_Music.instance?.OnPlay_Game_Drop_2();
+            audioSource_2 = CC_Music.instance?.OnPlay_Game_Drop_2(audioSource_2);
         }
     }
 
@@ -275,7 +275,7 @@ public sealed partial class CC_Player : Component
     {
         if (audioSource_1 is not { IsPlaying: true })
         {
-            audioSource_1 = CC_Music.instance?.OnPlay_Game_Drop_1();
+            audioSource_1 = CC_Music.instance?.OnPlay_Game_Drop_1(audioSource_1);
         }
     }
 

@@ -57,23 +57,20 @@ public sealed class CC_Skill : Component
         }
 
         isBounce = !gold;
-        StartSequence(ILaunch());
-    }
-
-    private IEnumerator<Wait> ILaunch()
-    {
-        yield return Wait.Seconds(0.5f);
-        isLaunch = true;
+        // Timed steps rather than iterators: a pickup is launched at every kill.
+        StartTimed(0.5f, static c =>
+        {
+            ((CC_Skill)c).isLaunch = true;
+            return -1f;
+        });
     }
 
     /// <summary>After 1 s the pickup flies to the car.</summary>
-    public void OnAdsorb_2() => StartSequence(IOnAdsorb_2());
-
-    private IEnumerator<Wait> IOnAdsorb_2()
+    public void OnAdsorb_2() => StartTimed(1f, static c =>
     {
-        yield return Wait.Seconds(1f);
-        OnAdsorb();
-    }
+        ((CC_Skill)c).OnAdsorb();
+        return -1f;
+    });
 
     public void OnAdsorb()
     {
@@ -157,7 +154,7 @@ public sealed class CC_Skill : Component
         isAnim = true;
         if (Obj.GetComponent<SpriteRenderer>() is { } r)
         {
-            r.TweenColor(new ColorF(1, 1, 1, 0.5f), animTime).SetOwner(this).SetLoops(-1, LoopType.Yoyo);
+            r.TweenColor(new ColorF(1, 1, 1, 0.5f), animTime).SetOwner(this).SetLoops(-1, LoopType.Yoyo).SetRecycled();
         }
     }
 
@@ -192,7 +189,8 @@ public sealed class CC_Skill : Component
         isBounce = false;
         SceneObject? car = CC_Game.instance.Car_Obj;
         Vector3 to = SceneObject.IsAlive(car) ? car!.Position : Obj.Position;
-        Obj.TweenMove(to, TakeTime).OnComplete(Obj.Destroy);
-        Obj.TweenScale(0f, TakeTime);
+        // A pickup is taken at every kill: the tweens are recycled and the completion is a static call.
+        Obj.TweenMove(to, TakeTime).OnComplete(static o => ((SceneObject)o).Destroy(), Obj).SetRecycled();
+        Obj.TweenScale(0f, TakeTime).SetRecycled();
     }
 }

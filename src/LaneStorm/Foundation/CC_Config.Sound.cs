@@ -21,6 +21,25 @@ public partial class CC_Config
     public static AudioVoice? PlaySound(string path, float volume) =>
         PlayableClip(path) is { } clip ? AudioService.Current.PlayOnce(clip, volume) : null;
 
+    /// <summary>Plays the clip once with no voice kept: the service reuses its voice. False when refused or missing.</summary>
+    public static bool FireSound(string path, float volume)
+    {
+        if (PlayableClip(path) is not { } clip)
+        {
+            return false;
+        }
+
+        AudioService.Current.Fire(clip, volume);
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="PlaySound"/>, starting <paramref name="held"/> again when it is the caller's own ended voice, so
+    /// that a sound played over and over keeps one voice. Null when refused or missing.
+    /// </summary>
+    public static AudioVoice? ReplaySound(AudioVoice? held, string path, float volume) =>
+        PlayableClip(path) is { } clip ? AudioService.Current.Replay(held, clip, volume) : null;
+
     /// <summary>Plays the clip looped until its owner stops the returned voice. Null when refused or missing.</summary>
     public static AudioVoice? PlaySound_1(string path, float volume) =>
         PlayableClip(path) is { } clip ? AudioService.Current.PlayLooped(clip, volume) : null;

@@ -113,4 +113,40 @@ public class ShooterTests
 
         Assert.False(SceneObject.IsAlive(copy));
     }
+
+    [Fact]
+    public void A_finished_volleys_launcher_copy_is_hidden_and_taken_again_as_another_object()
+    {
+        using EnemyFixture f = Fixture();
+        Vector3 car = Game.Car_Obj!.Position;
+        CC_Enemy e = f.Place(Shooter, x: car.X + 1, y: car.Y + 5);
+        f.Run.StepGame(1.04f);
+        SceneObject copy = e.Obj.Children.First(c => c.ActiveSelf && c.GetComponent<CC_EnemyLaunch>() != null);
+        int generation = copy.Generation;
+        var kept = new SceneRef(copy);
+        LaunchCopies copies = LaunchCopies.Of(f.World);
+        for (int i = 0; i < 600 && copies.IdleCount == 0; i++)
+        {
+            f.Step(Frame);
+        }
+
+        // Done: no longer under the enemy, hidden, a new generation for whoever kept it.
+        Assert.Equal(1, copies.IdleCount);
+        Assert.True(SceneObject.IsAlive(copy));
+        Assert.Null(copy.Parent);
+        Assert.False(copy.ActiveSelf);
+        Assert.Null(kept.Live);
+        Assert.Equal(generation + 1, copy.Generation);
+
+        // The next volley fires from the same object, under its enemy again.
+        for (int i = 0; i < 600 && copy.Parent == null; i++)
+        {
+            f.Step(Frame);
+        }
+
+        Assert.Same(e.Obj, copy.Parent);
+        Assert.True(copy.ActiveSelf);
+        Assert.Equal(0, copies.IdleCount);
+        Assert.Empty(f.World.Errors);
+    }
 }

@@ -11,8 +11,9 @@ public class SteadyRunAllocationTests
 
         (long bytes, int reused, int built) = AllocatedOverASteadyWindow();
         Assert.True(reused > 50, $"only {reused} instances were reused in the window");
-        // What is left comes with kills, not frames (a kill's sound voice, its gold dropper's sequence and the save's
-        // write of the kill count: 720 bytes in this window); before pooling it allocated about 700 bytes a frame.
+        // What is left comes with kills, not frames (before the voices, timed steps and raw store writes: a kill's sound
+        // voice, its gold dropper's sequence and the save's write of the kill count, 720 bytes in this window; now the
+        // kill count's new text and what volleys make); before pooling it allocated about 700 bytes a frame.
         Assert.True(bytes < 4 * 300, $"{bytes} bytes allocated over the window ({built} instances built)");
         Assert.Equal(0, built);
     }

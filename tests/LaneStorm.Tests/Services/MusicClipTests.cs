@@ -95,13 +95,13 @@ public sealed class MusicClipTests
             using var save = new SaveFixture(TableFixture.ShippedRoot);
             CC_Music music = save.World.CreateObject("CC_Music").AddComponent<CC_Music>();
             MethodInfo[] operations = typeof(CC_Music).GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-                .Where(m => m.GetParameters().Length == 0 && (m.Name.StartsWith("OnPlay_", StringComparison.Ordinal) || m.Name == nameof(CC_Music.PlayBGM)))
+                .Where(m => m.GetParameters().All(p => p.IsOptional) && (m.Name.StartsWith("OnPlay_", StringComparison.Ordinal) || m.Name == nameof(CC_Music.PlayBGM)))
                 .ToArray();
             IEnumerable<string> named = MusicEffectTests.Effects.Concat(MusicEffectTests.SilentEffects).Select(row => (string)row[0]);
             Assert.Superset(named.ToHashSet(), operations.Select(m => m.Name).ToHashSet());
             foreach (MethodInfo op in operations)
             {
-                op.Invoke(music, null);
+                op.Invoke(music, op.GetParameters().Select(_ => (object?)null).ToArray());
             }
 
             foreach (string track in CC_Music.GameTracks)

@@ -116,7 +116,11 @@ public sealed class MusicEffectTests
         Assert.Equal(voices, f.Audio.VoiceCount);
     }
 
-    /// <summary>Runs an effect by name; the voice it returns, if it returns one.</summary>
-    internal static AudioVoice? Invoke(CC_Music music, string operation) =>
-        typeof(CC_Music).GetMethod(operation, Type.EmptyTypes)!.Invoke(music, null) as AudioVoice;
+    /// <summary>Runs an effect by name (a voice it may take back left out); the voice it returns, if it returns one.</summary>
+    internal static AudioVoice? Invoke(CC_Music music, string operation)
+    {
+        System.Reflection.MethodInfo m = typeof(CC_Music).GetMethod(operation)!;
+        object?[] args = m.GetParameters().Select(_ => (object?)null).ToArray();
+        return m.Invoke(music, args) as AudioVoice;
+    }
 }

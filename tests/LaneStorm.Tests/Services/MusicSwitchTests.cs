@@ -162,7 +162,9 @@ public sealed class MusicSwitchTests
         using var f = new MusicFixture(useDevice: true);
         AudioVoice track = f.Music.m_BGM!;
 
-        Assert.NotNull(f.Music.OnPlay_Game_Boom_1());
+        int voices = f.Audio.VoiceCount;
+        f.Music.OnPlay_Game_Boom_1();
+        Assert.Equal(voices + 1, f.Audio.VoiceCount);
         f.Step(MusicFixture.Frames(f.Music.playBGM_Time));
 
         Assert.NotSame(track, f.Music.m_BGM);

@@ -1,0 +1,58 @@
+using LaneStorm.Engine.Store;
+using LaneStorm.Engine.Tests.Resources;
+
+namespace LaneStorm.Engine.Tests.Store;
+
+public class StoreWriteTests
+{
+    [Fact]
+    public void EveryWriteIsOnDiskAtOnceLongTextsAndOthersKindsIncluded()
+    {
+        using var dir = new TempFolder();
+        string file = dir.PathOf("p.db");
+        string longText = string.Concat(Enumerable.Repeat("金币 gold ", 200));
+        using PreferenceStore s = PreferenceStore.Open(file);
+        for (int i = 0; i < 50; i++)
+        {
+            s.SetInt("kills", i);
+        }
+
+        s.SetString("note", longText);
+        s.SetString("kills", "as text");
+        s.SetString("empty", "");
+
+        // As a killed process leaves it: the file and its journal, read by another connection.
+        string copy = dir.PathOf("killed.db");
+        File.Copy(file, copy);
+        if (File.Exists(file + "-wal"))
+        {
+            File.Copy(file + "-wal", copy + "-wal");
+        }
+
+        using PreferenceStore other = PreferenceStore.Open(copy);
+        Assert.Equal(("as text", longText, ""), (other.GetString("kills"), other.GetString("note"), other.GetString("empty", "missing")));
+        Assert.True(other.HasKey("empty"));
+    }
+
+    [Fact]
+    public void AWriteOfAValueAlreadyMadeAllocatesNothingOnceWarm()
+    {
+        using var dir = new TempFolder();
+        using PreferenceStore s = PreferenceStore.Open(dir.PathOf("p.db"));
+        string[] values = { "1", "22", "333", "4444" };
+        void Writes(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                s.SetString("gold", values[i % values.Length]);
+                s.SetString("kills", values[(i + 1) % values.Length]);
+            }
+        }
+
+        Writes(50);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Writes(400);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1", s.GetString("kills"));
+    }
+}
