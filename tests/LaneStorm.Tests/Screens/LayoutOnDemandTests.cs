@@ -1,12 +1,11 @@
 using System.Numerics;
-using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
-using LaneStorm.Engine.Store;
-using LaneStorm.Engine.Templates;
 using LaneStorm.Engine.UI;
 using LaneStorm.Foundation;
+
+using LaneStorm.Tests.Tools;
 
 namespace LaneStorm.Tests.Screens;
 
@@ -17,26 +16,13 @@ namespace LaneStorm.Tests.Screens;
 /// </summary>
 public sealed class LayoutOnDemandTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanestorm-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly PreferenceStore _store;
+    private readonly PilotScene _scene = new(seed: 3);
+
     private readonly World _world;
 
-    public LayoutOnDemandTests()
-    {
-        Log.ToConsole = false;
-        Directory.CreateDirectory(_dir);
-        _store = PreferenceStore.Open(Path.Combine(_dir, "prefs.sqlite"));
-        TemplateTypes.Register(typeof(GameApp).Assembly);
-        _world = new World(seed: 3) { Prefs = _store };
-        CC_Config.LoadAll(_world.Resources);
-        Assert.NotNull(GameScene.Build(_world, autoplay: true, tally: false));
-    }
+    public LayoutOnDemandTests() => _world = _scene.World;
 
-    public void Dispose()
-    {
-        _store.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void AFrameLeftCleanIsOneAFullPassWouldNotChangeAndMostFramesAreClean()

@@ -1,8 +1,5 @@
 using LaneStorm.Engine.Device.Ads;
-using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Loop;
-using LaneStorm.Engine.Store;
-using LaneStorm.Engine.Templates;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
 using LaneStorm.Services;
@@ -12,26 +9,13 @@ namespace LaneStorm.Tests.Tools;
 /// <summary>The pilot in the shipped game scene, whose service settings switch the ads stand-in on.</summary>
 public sealed class AutoPilotAdvertTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanestorm-pilot-ads-" + Guid.NewGuid().ToString("N"));
-    private readonly PreferenceStore _store;
+    private readonly PilotScene _scene = new(seed: 1);
+
     private readonly World _world;
 
-    public AutoPilotAdvertTests()
-    {
-        Log.ToConsole = false;
-        Directory.CreateDirectory(_dir);
-        _store = PreferenceStore.Open(Path.Combine(_dir, "prefs.sqlite"));
-        TemplateTypes.Register(typeof(GameApp).Assembly);
-        _world = new World(seed: 1) { Prefs = _store };
-        CC_Config.LoadAll(_world.Resources);
-        Assert.NotNull(GameScene.Build(_world, autoplay: true, tally: false));
-    }
+    public AutoPilotAdvertTests() => _world = _scene.World;
 
-    public void Dispose()
-    {
-        _store.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _scene.Dispose();
 
     private bool StepUntil(Func<bool> condition, float seconds)
     {
