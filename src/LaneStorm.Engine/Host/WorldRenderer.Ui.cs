@@ -46,7 +46,7 @@ internal sealed partial class WorldRenderer
                     DrawUiQuad(c, view);
                     break;
                 case UiDrawKind.Fan:
-                    DrawUiFan(c, view);
+                    DrawUiFan(c, i, view);
                     break;
                 case UiDrawKind.Text:
                     DrawUiText(c, view);
@@ -128,7 +128,7 @@ internal sealed partial class WorldRenderer
         _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, ToXna(c.Color), rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
     }
 
-    private void DrawUiFan(in UiDrawCommand c, ViewTransform view)
+    private void DrawUiFan(in UiDrawCommand c, int command, ViewTransform view)
     {
         int n = Math.Min(c.Count, RadialFill.MaxPoints);
         AtlasRegion region = c.Sprite != null ? _atlas.RegionOf(c.Sprite.Image) : _atlas.White;
@@ -139,6 +139,11 @@ internal sealed partial class WorldRenderer
             UiFanPoint p = points[c.First + i];
             NVector2 screen = view.WorldToScreen(NVector2.Transform(p.Local, c.Transform));
             _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, region.Uv(p.Uv.X, p.Uv.Y));
+        }
+
+        if (HoldFan(command, n, region.Texture, view))
+        {
+            return;
         }
 
         _batch.End();

@@ -80,6 +80,7 @@ internal sealed partial class WorldRenderer : IDisposable
         DrawItems(_list.ScreenItems, screenView);
         DrawUi(screenView);
         _batch.End();
+        DrawHeldFans();
         _glyphsInDraw += _fonts.GlyphsMade - glyphs;
     }
 
