@@ -1,9 +1,6 @@
 using LaneStorm.Engine.Rendering;
-using LaneStorm.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using NMatrix = System.Numerics.Matrix3x2;
-using NVector2 = System.Numerics.Vector2;
 
 namespace LaneStorm.Engine.Host;
 
@@ -16,8 +13,7 @@ namespace LaneStorm.Engine.Host;
 /// </summary>
 internal sealed partial class WorldRenderer
 {
-    // Screen pixels added around every box compared: filtering reaches a texel past a quad's edge, and a glyph
-    // past its line's measured width.
+    // Screen pixels added around every box compared: filtering reaches a texel past a quad's edge.
     private const float OverlapMargin = 2f;
 
     private VertexPositionColorTexture[] _heldFans = new VertexPositionColorTexture[RadialFill.MaxPoints * 4];
@@ -29,25 +25,9 @@ internal sealed partial class WorldRenderer
     /// <summary>Keeps the fan (its vertices in <see cref="_fan"/>) for after the batch if that draws the same picture.</summary>
     private bool HoldFan(int command, int n, Texture2D texture, ViewTransform view)
     {
-        if (_clips.Count > 0 || (_heldTexture != null && _heldTexture != texture))
+        if (_clips.Count > 0 || (_heldTexture != null && _heldTexture != texture) || _ui.CoveredLater(command, view, OverlapMargin))
         {
             return false;
-        }
-
-        var box = Bounds.Empty;
-        for (int i = 0; i < n; i++)
-        {
-            box = box.With(_fan[i].Position.X, _fan[i].Position.Y);
-        }
-
-        box = box.Grown(OverlapMargin);
-        IReadOnlyList<UiDrawCommand> commands = _ui.Commands;
-        for (int i = command + 1; i < commands.Count; i++)
-        {
-            if (box.Overlaps(ScreenBounds(commands[i], view)))
-            {
-                return false;
-            }
         }
 
         if (_heldVertices + n > _heldFans.Length || (_heldTriangles + n - 2) * 3 > _heldIndices.Length)
@@ -93,77 +73,5 @@ internal sealed partial class WorldRenderer
         _heldTexture = null;
         _heldVertices = 0;
         _heldTriangles = 0;
-    }
-
-    /// <summary>The screen box a command may draw into, grown by the margin; empty for clips, which draw nothing.</summary>
-    private Bounds ScreenBounds(in UiDrawCommand c, ViewTransform view)
-    {
-        switch (c.Kind)
-        {
-            case UiDrawKind.Quad:
-                return Corners(c.Local.Min, c.Local.Max, c.Transform, view).Grown(OverlapMargin);
-            case UiDrawKind.Fan:
-            {
-                var box = Bounds.Empty;
-                IReadOnlyList<UiFanPoint> points = _ui.FanPoints;
-                for (int i = 0; i < c.Count; i++)
-                {
-                    NVector2 p = view.WorldToScreen(NVector2.Transform(points[c.First + i].Local, c.Transform));
-                    box = box.With(p.X, p.Y);
-                }
-
-                return box.Grown(OverlapMargin);
-            }
-
-            case UiDrawKind.Text:
-            {
-                // Each line from its origin down one line step and across its measured width, with room for the
-                // outline and for glyphs that reach past their advance or below the step.
-                UiText text = c.Text!;
-                float size = text.EmittedFontSize;
-                float pad = size * 0.5f + MathF.Max(0f, text.OutlineWidth);
-                float step = size * text.LineSpacing;
-                var box = Bounds.Empty;
-                string[] lines = text.EmittedLines;
-                for (int i = 0; i < lines.Length; i++)
-                {
-                    NVector2 o = text.EmittedLineOrigin(i);
-                    var min = new NVector2(o.X - pad, o.Y - step - pad);
-                    var max = new NVector2(o.X + text.EmittedLineWidth(i) + pad, o.Y + pad);
-                    box = box.With(Corners(min, max, c.Transform, view));
-                }
-
-                return box.Grown(OverlapMargin);
-            }
-
-            default:
-                return Bounds.Empty;
-        }
-    }
-
-    private static Bounds Corners(NVector2 min, NVector2 max, NMatrix m, ViewTransform view)
-    {
-        var box = Bounds.Empty;
-        box = box.With(view.WorldToScreen(NVector2.Transform(min, m)));
-        box = box.With(view.WorldToScreen(NVector2.Transform(max, m)));
-        box = box.With(view.WorldToScreen(NVector2.Transform(new NVector2(min.X, max.Y), m)));
-        return box.With(view.WorldToScreen(NVector2.Transform(new NVector2(max.X, min.Y), m)));
-    }
-
-    /// <summary>A box in screen pixels; empty until a point is added.</summary>
-    private readonly record struct Bounds(float MinX, float MinY, float MaxX, float MaxY)
-    {
-        public static Bounds Empty => new(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
-
-        public Bounds With(float x, float y) => new(MathF.Min(MinX, x), MathF.Min(MinY, y), MathF.Max(MaxX, x), MathF.Max(MaxY, y));
-
-        public Bounds With(NVector2 p) => With(p.X, p.Y);
-
-        public Bounds With(Bounds b) => new(MathF.Min(MinX, b.MinX), MathF.Min(MinY, b.MinY), MathF.Max(MaxX, b.MaxX), MathF.Max(MaxY, b.MaxY));
-
-        public Bounds Grown(float by) => new(MinX - by, MinY - by, MaxX + by, MaxY + by);
-
-        // An empty box overlaps nothing (its minimum lies past its maximum).
-        public bool Overlaps(Bounds b) => MinX <= b.MaxX && b.MinX <= MaxX && MinY <= b.MaxY && b.MinY <= MaxY;
     }
 }

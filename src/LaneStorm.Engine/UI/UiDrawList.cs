@@ -98,6 +98,70 @@ public sealed class UiDrawList
         }
     }
 
+    /// <summary>
+    /// Whether a command after <paramref name="command"/> may draw into the screen box that one draws into, each box
+    /// grown by <paramref name="margin"/> pixels: when none does, that command can be drawn after all the others with
+    /// the same picture. A text's box is its lines' measured widths by their steps, with room for the outline and for
+    /// glyphs that reach past their advance or below the step; clips draw nothing.
+    /// </summary>
+    internal bool CoveredLater(int command, ViewTransform view, float margin)
+    {
+        UiScreenBox box = ScreenBox(_commands[command], view).Grown(margin);
+        for (int i = command + 1; i < _commands.Count; i++)
+        {
+            if (box.Overlaps(ScreenBox(_commands[i], view).Grown(margin)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private UiScreenBox ScreenBox(in UiDrawCommand c, ViewTransform view)
+    {
+        var box = UiScreenBox.Empty;
+        switch (c.Kind)
+        {
+            case UiDrawKind.Quad:
+                return Corners(c.Local.Min, c.Local.Max, c.Transform, view);
+            case UiDrawKind.Fan:
+                for (int i = 0; i < c.Count; i++)
+                {
+                    box = box.With(view.WorldToScreen(Vector2.Transform(_fan[c.First + i].Local, c.Transform)));
+                }
+
+                return box;
+            case UiDrawKind.Text:
+            {
+                UiText text = c.Text!;
+                float size = text.EmittedFontSize;
+                float pad = size * 0.5f + MathF.Max(0f, text.OutlineWidth);
+                float step = size * text.LineSpacing;
+                string[] lines = text.EmittedLines;
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    Vector2 o = text.EmittedLineOrigin(i);
+                    var min = new Vector2(o.X - pad, o.Y - step - pad);
+                    var max = new Vector2(o.X + text.EmittedLineWidth(i) + pad, o.Y + pad);
+                    box = box.With(Corners(min, max, c.Transform, view));
+                }
+
+                return box;
+            }
+
+            default:
+                return box;
+        }
+    }
+
+    private static UiScreenBox Corners(Vector2 min, Vector2 max, Matrix3x2 m, ViewTransform view) =>
+        UiScreenBox.Empty
+            .With(view.WorldToScreen(Vector2.Transform(min, m)))
+            .With(view.WorldToScreen(Vector2.Transform(max, m)))
+            .With(view.WorldToScreen(Vector2.Transform(new Vector2(min.X, max.Y), m)))
+            .With(view.WorldToScreen(Vector2.Transform(new Vector2(max.X, min.Y), m)));
+
     // ---- what graphics add ----
 
     internal void AddQuad(Sprite? sprite, ColorF color, Matrix3x2 transform, UiBox local, UiBox uv)
