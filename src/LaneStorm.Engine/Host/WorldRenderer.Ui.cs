@@ -32,6 +32,46 @@ internal sealed partial class WorldRenderer
         }
     }
 
+    /// <summary>Opaque unrotated quads outside any clip, for <see cref="HiddenByOpaque"/>.</summary>
+    private void AddOpaqueUi(ViewTransform view)
+    {
+        IReadOnlyList<UiDrawCommand> commands = _ui.Commands;
+        int clips = 0;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            UiDrawCommand c = commands[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.PushClip:
+                    clips++;
+                    continue;
+                case UiDrawKind.PopClip:
+                    clips = Math.Max(0, clips - 1);
+                    continue;
+                case UiDrawKind.Quad when clips == 0 && c.Color.A >= 1f && c.Transform.M12 == 0f && c.Transform.M21 == 0f:
+                    break;
+                default:
+                    continue;
+            }
+
+            if (!(c.Sprite != null ? _atlas.RegionOf(c.Sprite.Image) : _atlas.White).Opaque)
+            {
+                continue;
+            }
+
+            NMatrix m = c.Transform;
+            float ppu = view.PixelsPerUnit;
+            float w = c.Local.Width * MathF.Abs(m.M11) * ppu, h = c.Local.Height * MathF.Abs(m.M22) * ppu;
+            if (m.M11 <= 0f || m.M22 <= 0f)
+            {
+                continue;
+            }
+
+            NVector2 at = view.WorldToScreen(NVector2.Transform(new NVector2(c.Local.Min.X, c.Local.Max.Y), m));
+            _cover.Add(at.X, at.Y, at.X + w, at.Y + h);
+        }
+    }
+
     private void DrawUi(ViewTransform view)
     {
         _clips.Clear();

@@ -29,6 +29,15 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly short[] _fanIndices = new short[(RadialFill.MaxPoints - 2) * 3];
     private readonly NVector2[] _fanPoints = new NVector2[RadialFill.MaxPoints];
     private readonly SlicePiece[] _slices = new SlicePiece[NineSlice.MaxPieces];
+    private readonly CanvasCover _cover = new();
+    /// <summary>Frames always cleared after the back buffers change: one per buffer of the swap chain, with a spare.</summary>
+    private const int FramesToClearNewBuffers = 3;
+
+    private int _bufferWidth;
+    private int _bufferHeight;
+    private int _framesOnBuffer;
+    private long _frames;
+    private long _uncleared;
     private int _width;
     private int _height;
     private World? _prepared;
@@ -51,6 +60,9 @@ internal sealed partial class WorldRenderer : IDisposable
 
     public string AtlasSummary() => _atlas.Summary();
 
+    /// <summary>How many frames were drawn, and in how many opaque sprites hid the canvas so it was not cleared.</summary>
+    public string ClearSummary() => $"Canvas hidden by opaque sprites (not cleared) in {_uncleared} of {_frames} frames.";
+
     /// <summary>
     /// Draws the world onto a canvas of that size: the current viewport, which the host places in the window.
     /// The device's clear ignores the viewport, so the camera's background is cleared through a scissor box.
@@ -72,7 +84,26 @@ internal sealed partial class WorldRenderer : IDisposable
         ViewTransform screenView = ScreenCanvas.View(width, height);
         _device.RasterizerState = _scissor;
         _device.ScissorRectangle = _device.Viewport.Bounds;
-        _device.Clear(ToXna(camera?.BackgroundColor ?? ColorF.Black));
+        _frames++;
+        // A buffer the driver has just made (at the start, after a resize) is cleared before anything is drawn
+        // over it: Mesa's software renderer showed the first frame drawn into an uncleared new buffer black.
+        bool freshBuffer = _bufferWidth != _device.PresentationParameters.BackBufferWidth || _bufferHeight != _device.PresentationParameters.BackBufferHeight;
+        if (freshBuffer)
+        {
+            _bufferWidth = _device.PresentationParameters.BackBufferWidth;
+            _bufferHeight = _device.PresentationParameters.BackBufferHeight;
+            _framesOnBuffer = 0;
+        }
+
+        if (_framesOnBuffer++ >= FramesToClearNewBuffers && HiddenByOpaque(worldView, screenView))
+        {
+            _uncleared++;
+        }
+        else
+        {
+            _device.Clear(ToXna(camera?.BackgroundColor ?? ColorF.Black));
+        }
+
         Begin();
         DrawItems(_list.WorldItems, worldView);
         DrawItems(_list.ScreenItems, screenView);
@@ -104,6 +135,41 @@ internal sealed partial class WorldRenderer : IDisposable
             {
                 _atlas.RegionOf(sprite.Image);
             }
+        }
+    }
+
+    /// <summary>Whether the frame's opaque, unrotated, untinted sprites and UI quads cover the canvas, so the clear can go.</summary>
+    private bool HiddenByOpaque(ViewTransform worldView, ViewTransform screenView)
+    {
+        _cover.Reset(_width, _height);
+        AddOpaque(_list.WorldItems, worldView);
+        AddOpaque(_list.ScreenItems, screenView);
+        AddOpaqueUi(screenView);
+        return _cover.Covers;
+    }
+
+    private void AddOpaque(IReadOnlyList<Renderer> items, ViewTransform view)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is not SpriteRenderer { Sprite: { } sprite } r || r.Color.A < 1f || r.DrawMode == SpriteDrawMode.Sliced
+                || (r.FillMethod != FillMethod.None && r.FillAmount < 1f) || r.Obj.Rotation % 360f != 0f)
+            {
+                continue;
+            }
+
+            AtlasRegion region = _atlas.RegionOf(sprite.Image);
+            if (!region.Opaque)
+            {
+                continue;
+            }
+
+            NVector3 objScale = r.Obj.LossyScale;
+            float halfW = MathF.Abs(r.Size.X * objScale.X) * view.PixelsPerUnit / 2f;
+            float halfH = MathF.Abs(r.Size.Y * objScale.Y) * view.PixelsPerUnit / 2f;
+            NVector3 position = r.Obj.Position;
+            NVector2 at = view.WorldToScreen(new NVector2(position.X, position.Y));
+            _cover.Add(at.X - halfW, at.Y - halfH, at.X + halfW, at.Y + halfH);
         }
     }
 
