@@ -195,7 +195,7 @@ public sealed class WindowHost : Game
         {
             _stats.Add((float)(end - _lastFrameEnd), (float)(end - _frameStart));
             GraphicsMetrics drawn = GraphicsDevice.Metrics;
-            _stats.AddDrawn(drawn.SpriteCount, drawn.DrawCount);
+            _stats.AddDrawn(_renderer.QuadsSent, drawn.DrawCount);
         }
         else
         {

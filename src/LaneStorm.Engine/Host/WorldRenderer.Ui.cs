@@ -127,7 +127,7 @@ internal sealed partial class WorldRenderer
         }
 
         _device.ScissorRectangle = _clips[^1];
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+        _batch.Begin(_scissor);
     }
 
     private Rectangle ScissorOf(UiBox clip, ViewTransform view)
@@ -164,7 +164,7 @@ internal sealed partial class WorldRenderer
 
         NVector2 at = view.WorldToScreen(NVector2.Transform(new NVector2(c.Local.Min.X, c.Local.Max.Y), m));
         float rotation = -MathF.Atan2(m.M12, m.M11);
-        _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, ToXna(c.Color), rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
+        _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, ToXna(c.Color), rotation, XnaVector2.Zero, scale, SpriteEffects.None);
     }
 
     private void DrawUiFan(in UiDrawCommand c, ViewTransform view)
@@ -180,19 +180,7 @@ internal sealed partial class WorldRenderer
             _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, region.Uv(p.Uv.X, p.Uv.Y));
         }
 
-        _batch.End();
-        _fanEffect.Texture = region.Texture;
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.RasterizerState = _clips.Count > 0 ? _scissor : RasterizerState.CullNone;
-        _device.DepthStencilState = DepthStencilState.None;
-        foreach (EffectPass pass in _fanEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _fan, 0, n, _fanIndices, 0, n - 2);
-        }
-
-        BeginUi();
+        _batch.DrawFan(region.Texture, _fan.AsSpan(0, n));
     }
 
     private void DrawUiText(in UiDrawCommand c, ViewTransform view)

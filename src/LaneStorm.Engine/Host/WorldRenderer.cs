@@ -20,13 +20,11 @@ namespace LaneStorm.Engine.Host;
 internal sealed partial class WorldRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly SpriteBatch _batch;
+    private readonly QuadBatch _batch;
     private readonly FontLibrary _fonts;
     private readonly TextureAtlas _atlas;
     private readonly DrawList _list = new();
-    private readonly BasicEffect _fanEffect;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[RadialFill.MaxPoints];
-    private readonly short[] _fanIndices = new short[(RadialFill.MaxPoints - 2) * 3];
     private readonly NVector2[] _fanPoints = new NVector2[RadialFill.MaxPoints];
     private readonly SlicePiece[] _slices = new SlicePiece[NineSlice.MaxPieces];
     private readonly CanvasCover _cover = new();
@@ -46,19 +44,15 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         _device = device;
         _fonts = fonts;
-        _batch = new SpriteBatch(device);
-        _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _batch = new QuadBatch(device);
         _atlas = new TextureAtlas(device, fonts);
         UI.UiText.Measure = MeasureEm;
-        for (int i = 0; i < RadialFill.MaxPoints - 2; i++)
-        {
-            _fanIndices[i * 3] = 0;
-            _fanIndices[i * 3 + 1] = (short)(i + 1);
-            _fanIndices[i * 3 + 2] = (short)(i + 2);
-        }
     }
 
     public string AtlasSummary() => _atlas.Summary();
+
+    /// <summary>Quads (sprites, glyphs, fan triangles) the last <see cref="Draw"/> sent to the device.</summary>
+    public long QuadsSent => _batch.QuadsSent;
 
     /// <summary>How many frames were drawn, and in how many opaque sprites hid the canvas so it was not cleared.</summary>
     public string ClearSummary() => $"Canvas hidden by opaque sprites (not cleared) in {_uncleared} of {_frames} frames.";
@@ -75,10 +69,10 @@ internal sealed partial class WorldRenderer : IDisposable
         }
 
         _prepared = null;
+        _batch.ResetCount();
         _width = width;
         _height = height;
         Camera? camera = Camera.MainOf(world);
-        _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
 
         ViewTransform worldView = camera?.View ?? new ViewTransform(NVector2.Zero, 5f, width, height);
         ViewTransform screenView = ScreenCanvas.View(width, height);
@@ -173,8 +167,7 @@ internal sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    private void Begin() =>
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+    private void Begin() => _batch.Begin(RasterizerState.CullNone);
 
     private void DrawItems(IReadOnlyList<Renderer> items, ViewTransform view)
     {
@@ -287,7 +280,7 @@ internal sealed partial class WorldRenderer : IDisposable
         }
 
         source.Offset(region.Bounds.X, region.Bounds.Y);
-        _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
+        _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects);
     }
 
     private void DrawSliced(SpriteRenderer r, Sprite sprite, AtlasRegion region, ViewTransform view, XnaColor tint, float rotation, bool flipX, bool flipY)
@@ -333,7 +326,7 @@ internal sealed partial class WorldRenderer : IDisposable
                 piece.Size.Y * MathF.Abs(objScale.Y) * ppu / piece.SourceHeight);
             Rectangle source = region.Source(piece.SourceX, piece.SourceY, piece.SourceWidth, piece.SourceHeight);
             var origin = new XnaVector2(piece.SourceWidth / 2f, piece.SourceHeight / 2f);
-            _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
+            _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects);
         }
     }
 
@@ -356,19 +349,7 @@ internal sealed partial class WorldRenderer : IDisposable
             _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, region.Uv(u, v));
         }
 
-        _batch.End();
-        _fanEffect.Texture = region.Texture;
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.RasterizerState = RasterizerState.CullNone;
-        _device.DepthStencilState = DepthStencilState.None;
-        foreach (EffectPass pass in _fanEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _fan, 0, n, _fanIndices, 0, n - 2);
-        }
-
-        Begin();
+        _batch.DrawFan(region.Texture, _fan.AsSpan(0, n));
     }
 
     // ---- texts ----
@@ -492,7 +473,6 @@ internal sealed partial class WorldRenderer : IDisposable
         UI.UiText.ResetMeasure();
         _atlas.Dispose();
         _scissor.Dispose();
-        _fanEffect.Dispose();
         _batch.Dispose();
     }
 }
