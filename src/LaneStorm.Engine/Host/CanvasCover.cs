@@ -25,8 +25,8 @@ internal sealed class CanvasCover
     /// <summary>Adds an opaque rectangle in canvas pixels; one narrower than the canvas is ignored.</summary>
     public void Add(float left, float top, float right, float bottom)
     {
-        // A pixel is drawn when its centre lies inside; the outermost centres are half a pixel in.
-        if (_count == MaxBands || left > 0.5f || right < _width - 0.5f || bottom <= top)
+        // A pixel is drawn when its centre lies inside (on the top or left edge counts, on the bottom or right not).
+        if (_count == MaxBands || left > 0.5f || right <= _width - 0.5f || bottom <= top)
         {
             return;
         }
@@ -43,18 +43,22 @@ internal sealed class CanvasCover
         _bottom[i] = bottom;
     }
 
-    /// <summary>True when the bands, sorted by their tops, join up from the first row's centre to the last's.</summary>
+    /// <summary>
+    /// True when every row's centre lies in a band. Bands that do not quite meet still cover the canvas when no
+    /// row's centre falls between them (the road's tiles meet at a fraction of a pixel).
+    /// </summary>
     public bool Covers
     {
         get
         {
-            float reached = 0.5f;
-            for (int i = 0; i < _count && _top[i] <= reached; i++)
+            // The centre of the first row not covered yet.
+            float next = 0.5f;
+            for (int i = 0; i < _count && _top[i] <= next; i++)
             {
-                reached = MathF.Max(reached, _bottom[i]);
+                next = MathF.Max(next, MathF.Ceiling(_bottom[i] - 0.5f) + 0.5f);
             }
 
-            return reached >= _height - 0.5f;
+            return next > _height - 0.5f;
         }
     }
 }
