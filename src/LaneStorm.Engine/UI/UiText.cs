@@ -21,7 +21,6 @@ public sealed class UiText : UiGraphic
     private string[] _lines = Array.Empty<string>();
     private float[] _lineLeft = Array.Empty<float>();
     private float[] _lineTop = Array.Empty<float>();
-    private float[] _lineWidth = Array.Empty<float>();
     private LayoutKey _laidOut;
     private float _laidSize;
 
@@ -114,8 +113,6 @@ public sealed class UiText : UiGraphic
 
     internal Vector2 EmittedLineOrigin(int i) => new(_lineLeft[i], _lineTop[i]);
 
-    internal float EmittedLineWidth(int i) => _lineWidth[i];
-
     // What the host last rasterised for this text (its face, outline and layout), so that it does so once per change.
     internal object? PrimedFace;
     internal int PrimedOutline;
@@ -136,7 +133,7 @@ public sealed class UiText : UiGraphic
     {
         UiBox box = Rect.LocalBox;
         var key = new LayoutKey(_text, FontSize, Bold, Alignment, WordWrap, AutoShrink, MinFontSize, LineSpacing, DashBreaks, box, _measureVersion);
-        if (key == _laidOut && _lineWidth.Length == _lines.Length)
+        if (key == _laidOut && _lineTop.Length == _lines.Length)
         {
             return;
         }
@@ -164,7 +161,6 @@ public sealed class UiText : UiGraphic
         {
             _lineLeft = new float[lines.Length];
             _lineTop = new float[lines.Length];
-            _lineWidth = new float[lines.Length];
         }
 
         float step = size * LineSpacing;
@@ -187,7 +183,6 @@ public sealed class UiText : UiGraphic
                 _ => box.Max.X - width,
             };
             _lineTop[i] = top - i * step;
-            _lineWidth[i] = width;
         }
     }
 
