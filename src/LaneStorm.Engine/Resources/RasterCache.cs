@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using LaneStorm.Engine.Rendering;
@@ -66,19 +67,42 @@ internal sealed class RasterCache
 
     /// <summary>
     /// The pixels of a cache file of that size written row by row into <paramref name="into"/>; false when the file is
-    /// gone, of another size or damaged (what was written into the buffer then is no image).
+    /// gone, of another size or damaged, and then nothing is written. The file is read in one go into a pooled
+    /// buffer and checked with one hash over it: row by row, a small image cost a read per row and a hasher of its
+    /// own (0.1-0.6 ms in the frame that first shows it).
     /// </summary>
     public bool TryReadRows(string key, int width, int height, byte[] into, int offset, int stride)
     {
+        int row = width * 4;
+        long pixels = (long)row * height;
+        long length = HeaderBytes + pixels + HashBytes;
+        if (length > Array.MaxLength)
+        {
+            return false;
+        }
+
+        byte[]? whole = null;
         try
         {
             using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(PathOf(key));
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            int row = width * 4;
-            long pixels = (long)row * height;
-            if (RandomAccess.GetLength(file) != HeaderBytes + pixels + HashBytes
-                || RandomAccess.Read(file, header, 0) < HeaderBytes
-                || BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
+            if (RandomAccess.GetLength(file) != length)
+            {
+                return false;
+            }
+
+            whole = ArrayPool<byte>.Shared.Rent((int)length);
+            Span<byte> content = whole.AsSpan(0, (int)length);
+            for (int read = 0, n; read < content.Length; read += n)
+            {
+                n = RandomAccess.Read(file, content[read..], read);
+                if (n <= 0)
+                {
+                    return false;
+                }
+            }
+
+            ReadOnlySpan<byte> header = content[..HeaderBytes];
+            if (BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
@@ -86,27 +110,30 @@ internal sealed class RasterCache
                 return false;
             }
 
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            hash.AppendData(header);
-            for (int y = 0; y < height; y++)
+            Span<byte> actual = stackalloc byte[HashBytes];
+            SHA256.HashData(content[..(HeaderBytes + (int)pixels)], actual);
+            if (!actual.SequenceEqual(content[(HeaderBytes + (int)pixels)..]))
             {
-                Span<byte> target = into.AsSpan(offset + (y * stride), row);
-                if (RandomAccess.Read(file, target, HeaderBytes + ((long)y * row)) < row)
-                {
-                    return false;
-                }
-
-                hash.AppendData(target);
+                return false;
             }
 
-            Span<byte> stored = stackalloc byte[HashBytes];
-            Span<byte> actual = stackalloc byte[HashBytes];
-            hash.GetHashAndReset(actual);
-            return RandomAccess.Read(file, stored, HeaderBytes + pixels) == HashBytes && actual.SequenceEqual(stored);
+            for (int y = 0; y < height; y++)
+            {
+                Buffer.BlockCopy(whole, HeaderBytes + (y * row), into, offset + (y * stride), row);
+            }
+
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+        finally
+        {
+            if (whole != null)
+            {
+                ArrayPool<byte>.Shared.Return(whole);
+            }
         }
     }
 
