@@ -19,6 +19,9 @@ internal sealed class RasterCache
     private const int HeaderBytes = 16;
     private const int HashBytes = 32;
 
+    // Pixels are read in chunks of whole rows of about this size.
+    private const int ChunkBytes = 64 * 1024;
+
     // Art larger than this is not a sprite of this game; a header claiming it is damage.
     private const int MaxSide = 16384;
 
@@ -67,42 +70,22 @@ internal sealed class RasterCache
 
     /// <summary>
     /// The pixels of a cache file of that size written row by row into <paramref name="into"/>; false when the file is
-    /// gone, of another size or damaged, and then nothing is written. The file is read in one go into a pooled
-    /// buffer and checked with one hash over it: row by row, a small image cost a read per row and a hasher of its
-    /// own (0.1-0.6 ms in the frame that first shows it).
+    /// gone, of another size or damaged (what was written into the buffer then is no image). The file is read in
+    /// chunks of whole rows through a pooled buffer: a read per row cost a small image 0.1-0.6 ms in the frame that
+    /// first showed it.
     /// </summary>
     public bool TryReadRows(string key, int width, int height, byte[] into, int offset, int stride)
     {
-        int row = width * 4;
-        long pixels = (long)row * height;
-        long length = HeaderBytes + pixels + HashBytes;
-        if (length > Array.MaxLength)
-        {
-            return false;
-        }
-
-        byte[]? whole = null;
+        byte[]? chunk = null;
         try
         {
             using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(PathOf(key));
-            if (RandomAccess.GetLength(file) != length)
-            {
-                return false;
-            }
-
-            whole = ArrayPool<byte>.Shared.Rent((int)length);
-            Span<byte> content = whole.AsSpan(0, (int)length);
-            for (int read = 0, n; read < content.Length; read += n)
-            {
-                n = RandomAccess.Read(file, content[read..], read);
-                if (n <= 0)
-                {
-                    return false;
-                }
-            }
-
-            ReadOnlySpan<byte> header = content[..HeaderBytes];
-            if (BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            int row = width * 4;
+            long pixels = (long)row * height;
+            if (RandomAccess.GetLength(file) != HeaderBytes + pixels + HashBytes
+                || !ReadFully(file, header, 0)
+                || BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
@@ -110,19 +93,30 @@ internal sealed class RasterCache
                 return false;
             }
 
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(header);
+            int rowsPerChunk = Math.Max(1, ChunkBytes / row);
+            chunk = ArrayPool<byte>.Shared.Rent(rowsPerChunk * row);
+            for (int y = 0; y < height; y += rowsPerChunk)
+            {
+                int rows = Math.Min(rowsPerChunk, height - y);
+                Span<byte> read = chunk.AsSpan(0, rows * row);
+                if (!ReadFully(file, read, HeaderBytes + ((long)y * row)))
+                {
+                    return false;
+                }
+
+                hash.AppendData(read);
+                for (int r = 0; r < rows; r++)
+                {
+                    Buffer.BlockCopy(chunk, r * row, into, offset + ((y + r) * stride), row);
+                }
+            }
+
+            Span<byte> stored = stackalloc byte[HashBytes];
             Span<byte> actual = stackalloc byte[HashBytes];
-            SHA256.HashData(content[..(HeaderBytes + (int)pixels)], actual);
-            if (!actual.SequenceEqual(content[(HeaderBytes + (int)pixels)..]))
-            {
-                return false;
-            }
-
-            for (int y = 0; y < height; y++)
-            {
-                Buffer.BlockCopy(whole, HeaderBytes + (y * row), into, offset + (y * stride), row);
-            }
-
-            return true;
+            hash.GetHashAndReset(actual);
+            return ReadFully(file, stored, HeaderBytes + pixels) && actual.SequenceEqual(stored);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -130,11 +124,25 @@ internal sealed class RasterCache
         }
         finally
         {
-            if (whole != null)
+            if (chunk != null)
             {
-                ArrayPool<byte>.Shared.Return(whole);
+                ArrayPool<byte>.Shared.Return(chunk);
             }
         }
+    }
+
+    private static bool ReadFully(Microsoft.Win32.SafeHandles.SafeFileHandle file, Span<byte> into, long at)
+    {
+        for (int done = 0, n; done < into.Length; done += n)
+        {
+            n = RandomAccess.Read(file, into[done..], at + done);
+            if (n <= 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Writes through a temporary file and a rename, so a reader never sees half a file; false when it could not.</summary>
