@@ -9,10 +9,11 @@ namespace LaneStorm.Engine.Host;
 /// Compiles every method of a few assemblies on a background thread, so the first frame that opens a screen,
 /// starts a run or meets a new enemy does not stop for the JIT (5–10 ms each time in a window, the frame's p99);
 /// then the generic instantiations their code calls that no precompiled image holds (over a value type, or of
-/// these assemblies' own generic types), found in the IL and followed into the instantiations' own bodies.
+/// these assemblies' own generic types), found in the IL and followed into the instantiations' own bodies, with
+/// the members that code calls through an interface of a generic type it makes (IReadOnlyList&lt;T&gt; of a List&lt;T&gt;).
 /// Compiling only: no constructor or method body runs, apart from the type initialisers of the runtime library's
 /// generic types reached that way. Left to the JIT on first use: open generic methods and those of open generic
-/// types that no closed call reaches, members reached only through an interface or a delegate, P/Invoke stubs,
+/// types that no closed call reaches, other members reached only through an interface or a delegate, P/Invoke stubs,
 /// and the runtime library's non-generic methods whose precompiled code the runtime turns down. The code heap
 /// keeps what is compiled, a few MB.
 /// </summary>
@@ -94,35 +95,85 @@ public sealed class JitWarmup
         // Code for a generic instantiation over a value type (List<float>, Dictionary<SomeKey, T>, AsSpan<SomeStruct>)
         // or of a warmed assembly's own generic type is in no precompiled image: each is compiled where it first runs.
         // The instantiations the warmed code calls are found in its IL, and theirs in their bodies in turn.
-        while (toRead.TryDequeue(out MethodBase? method))
+        var throughInterfaces = new HashSet<MethodInfo>();
+        var made = new List<Type>();
+        var madeSeen = new HashSet<Type>();
+        do
         {
-            if (_stop.IsCancellationRequested)
+            while (toRead.TryDequeue(out MethodBase? method))
             {
-                Log.Write($"JIT warm-up stopped after {Compiled} methods and {Instantiations} instantiations.");
-                return;
+                if (_stop.IsCancellationRequested)
+                {
+                    Log.Write($"JIT warm-up stopped after {Compiled} methods and {Instantiations} instantiations.");
+                    return;
+                }
+
+                callees.Clear();
+                IlCallees.Read(method, callees);
+                foreach (MethodBase callee in callees)
+                {
+                    if (callee.ContainsGenericParameters || !NeedsOwnCode(callee, warmed))
+                    {
+                        continue;
+                    }
+
+                    if (callee is MethodInfo { DeclaringType.IsInterface: true } member)
+                    {
+                        throughInterfaces.Add(member);
+                    }
+                    else if (Compilable(callee) && seen.Add(callee))
+                    {
+                        if (!PrepareInstantiation(callee, toRead, initialised))
+                        {
+                            failed++;
+                        }
+                        else if (callee is ConstructorInfo && madeSeen.Add(callee.DeclaringType!))
+                        {
+                            made.Add(callee.DeclaringType!);
+                        }
+                    }
+                }
             }
 
-            callees.Clear();
-            IlCallees.Read(method, callees);
-            foreach (MethodBase callee in callees)
+            // A member called only through an interface (IReadOnlyList<T>'s indexer) of a type the code makes (a List<T>).
+            foreach (Type type in made)
             {
-                if (!callee.ContainsGenericParameters && Compilable(callee) && NeedsOwnCode(callee, warmed) && seen.Add(callee))
+                foreach (Type face in type.GetInterfaces())
                 {
-                    if (Prepare(callee))
+                    if (!face.IsConstructedGenericType || !NeedsOwnCode(face))
                     {
-                        Instantiations++;
-                        Initialise(callee.DeclaringType, initialised);
-                        toRead.Enqueue(callee);
+                        continue;
                     }
-                    else
+
+                    InterfaceMapping map = type.GetInterfaceMap(face);
+                    for (int i = 0; i < map.InterfaceMethods.Length; i++)
                     {
-                        failed++;
+                        MethodInfo target = map.TargetMethods[i];
+                        if (throughInterfaces.Contains(map.InterfaceMethods[i]) && Compilable(target) && seen.Add(target)
+                            && !PrepareInstantiation(target, toRead, initialised))
+                        {
+                            failed++;
+                        }
                     }
                 }
             }
         }
+        while (toRead.Count > 0);
 
         Log.Write($"JIT warm-up compiled {Compiled} methods and {Instantiations} generic instantiations in {clock.ElapsedMilliseconds} ms ({failed} left to the JIT).");
+    }
+
+    private bool PrepareInstantiation(MethodBase method, Queue<MethodBase> toRead, HashSet<Type> initialised)
+    {
+        if (!Prepare(method))
+        {
+            return false;
+        }
+
+        Instantiations++;
+        Initialise(method.DeclaringType, initialised);
+        toRead.Enqueue(method);
+        return true;
     }
 
     private static bool Prepare(MethodBase method)
@@ -185,6 +236,8 @@ public sealed class JitWarmup
 
         return false;
     }
+
+    private static bool NeedsOwnCode(Type face) => AnyValueType(face.GetGenericArguments());
 
     private static bool AnyValueType(Type[] arguments)
     {

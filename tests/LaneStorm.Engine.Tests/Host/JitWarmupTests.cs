@@ -30,7 +30,7 @@ public class JitWarmupTests
         long after = JitInfo.GetCompiledMethodCount(currentThread: true);
 
         Assert.Equal(before, after);
-        Assert.Equal(11f, sum);
+        Assert.Equal(13f, sum);
         Assert.True(warmup.Instantiations > 0);
     }
 

@@ -1,6 +1,6 @@
 namespace LaneStorm.Engine.Tests.Host;
 
-/// <summary>Code that runs instantiations over <see cref="WarmupPoint"/> (a list, its enumerator, a span) and an interface's member.</summary>
+/// <summary>Code that runs instantiations over <see cref="WarmupPoint"/> (a list, its enumerator, its indexer through an interface, a span) and an interface's member.</summary>
 public static class WarmupCalls
 {
     public static float Run()
@@ -17,6 +17,8 @@ public static class WarmupCalls
             sum += p.X;
         }
 
+        IReadOnlyList<WarmupPoint> view = points;
+        sum += view[1].Y;
         Span<WarmupPoint> span = points.ToArray().AsSpan();
         sum += span[2].Y;
         IWarmupShape shape = new WarmupSquare();
