@@ -172,9 +172,12 @@ public sealed class UiText : UiGraphic
 
     private string[] Break(string text, float size, float width)
     {
-        if (!WordWrap || size <= 0f || width <= 0f)
+        // A one-line text that fits as it stands is what wrapping would give back (no space to drop at either end):
+        // counters and timers take this way whenever their value changes, without the wrap's strings.
+        bool oneLine = !text.Contains('\n');
+        if (!WordWrap || size <= 0f || width <= 0f || (oneLine && FitsWhole(text, size, width)))
         {
-            if (!text.Contains('\n'))
+            if (oneLine)
             {
                 string[] one = _lines.Length == 1 ? _lines : new string[1];
                 one[0] = text;
@@ -187,6 +190,9 @@ public sealed class UiText : UiGraphic
         bool bold = Bold;
         return TextWrap.Wrap(text, width, s => _measure(s, bold) * size).Split('\n');
     }
+
+    private bool FitsWhole(string text, float size, float width) =>
+        text.Length == 0 || (text[0] != ' ' && !char.IsWhiteSpace(text[^1]) && _measure(text, Bold) * size <= width);
 
     private bool Fits(string[] lines, float size, UiBox box)
     {
