@@ -120,6 +120,7 @@ public sealed class WindowHost : Game
     {
         _fonts = new FontLibrary(_options.RegularFonts, _options.BoldFonts);
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
+        FanShaderWarmup.Run(GraphicsDevice);
         _clock.Start();
         _lastUpdate = 0;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
