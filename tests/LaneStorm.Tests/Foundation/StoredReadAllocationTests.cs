@@ -5,7 +5,7 @@ namespace LaneStorm.Tests.Foundation;
 public class StoredReadAllocationTests
 {
     [Fact]
-    public void Reads_of_numbered_keys_and_checked_levels_allocate_nothing()
+    public void Reads_of_numbered_keys_checked_levels_and_claimable_steps_allocate_nothing()
     {
         // The first use in the process makes the keys and compiles the paths: a throwaway world takes it first.
         _ = AllocatedOverReads();
@@ -27,10 +27,10 @@ public class StoredReadAllocationTests
         for (int i = 0; i < 50; i++)
         {
             // A prefix and a number (the garage's and the pilot's per-frame reads), upgrade levels and drone slots
-            // checked against their tables, and a prefix and a name.
+            // checked against their tables, a prefix and a name, and the hub's look for a claimable achievement step.
             sum += UserData.GetEquip(50) + UserData.GetEquip(1) + UserData.GetMainAttackLevel() + UserData.GetUAVAttackLevel()
                 + UserData.GetGameModeAndLevel(1) + UserData.GetAchiveProgress(3) + UserData.GetIsCool("challenge")
-                + UserData.GetCurLeftEquip();
+                + UserData.GetCurLeftEquip() + (CC_Config.IsDrawAchieve() ? 1 : 2);
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
