@@ -187,6 +187,13 @@ public sealed class UiText : UiGraphic
             return text.Split('\n');
         }
 
+        return Wrapped(text, size, width);
+    }
+
+    // Apart from Break: a lambda's captures are made at the start of the method that holds them, and Break runs at
+    // every change of a counter's value, most of which never wrap.
+    private string[] Wrapped(string text, float size, float width)
+    {
         bool bold = Bold;
         return TextWrap.Wrap(text, width, s => _measure(s, bold) * size).Split('\n');
     }
