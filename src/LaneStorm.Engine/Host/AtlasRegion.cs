@@ -6,11 +6,15 @@ namespace LaneStorm.Engine.Host;
 /// <summary>Where an image's pixels sit: a page of the atlas (or a texture of its own) and the texels it covers.</summary>
 internal sealed class AtlasRegion
 {
-    public AtlasRegion(Texture2D texture, Rectangle bounds)
+    public AtlasRegion(Texture2D texture, Rectangle bounds, bool opaque = false)
     {
         Texture = texture;
         Bounds = bounds;
+        Opaque = opaque;
     }
+
+    /// <summary>Every texel fully opaque: drawn untinted and unrotated, it hides whatever was under it.</summary>
+    public bool Opaque { get; }
 
     public Texture2D Texture { get; }
 

@@ -68,9 +68,10 @@ internal sealed class TextureAtlas : IDisposable
         if (w > PageSize || h > PageSize)
         {
             var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-            texture.SetData(image.Rgba);
+            byte[] rgba = image.Rgba;
+            texture.SetData(rgba);
             _own.Add(texture);
-            return new AtlasRegion(texture, new Rectangle(0, 0, image.Width, image.Height));
+            return new AtlasRegion(texture, new Rectangle(0, 0, image.Width, image.Height), AllOpaque(rgba, rgba.Length));
         }
 
         FollowFonts();
@@ -82,8 +83,9 @@ internal sealed class TextureAtlas : IDisposable
         }
 
         Texture2D page = _page.Texture;
-        page.SetData(0, new Rectangle(x, y, w, h), Padded(image), 0, w * h * 4);
-        return new AtlasRegion(page, new Rectangle(x + Padding, y + Padding, image.Width, image.Height));
+        byte[] padded = Padded(image);
+        page.SetData(0, new Rectangle(x, y, w, h), padded, 0, w * h * 4);
+        return new AtlasRegion(page, new Rectangle(x + Padding, y + Padding, image.Width, image.Height), AllOpaque(padded, w * h * 4));
     }
 
     /// <summary>When a face has filled the shared page and opened one of its own, the other face and the images move there too.</summary>
@@ -99,6 +101,20 @@ internal sealed class TextureAtlas : IDisposable
         _page = opened;
         _pages.Add(opened);
         _fonts.UseAtlas(opened);
+    }
+
+    /// <summary>Whether every pixel of the first <paramref name="length"/> bytes of RGBA has alpha 255.</summary>
+    internal static bool AllOpaque(byte[] rgba, int length)
+    {
+        for (int i = 3; i < length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private FontAtlas NewPage()

@@ -31,6 +31,7 @@ public sealed class WindowHost : Game
     private readonly FrameStats _stats = new();
     private readonly CancellationTokenSource _stopWarmup = new();
     private readonly JitWarmup _warmup;
+    private GlFinish? _finish;
     private FontLibrary? _fonts;
     private WorldRenderer? _renderer;
     private Texture2D? _shot;
@@ -120,7 +121,7 @@ public sealed class WindowHost : Game
     {
         _fonts = new FontLibrary(_options.RegularFonts, _options.BoldFonts);
         _renderer = new WorldRenderer(GraphicsDevice, _fonts);
-        FanShaderWarmup.Run(GraphicsDevice);
+        _finish = new GlFinish();
         _clock.Start();
         _lastUpdate = 0;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -194,7 +195,7 @@ public sealed class WindowHost : Game
         {
             _stats.Add((float)(end - _lastFrameEnd), (float)(end - _frameStart));
             GraphicsMetrics drawn = GraphicsDevice.Metrics;
-            _stats.AddDrawn(drawn.SpriteCount, drawn.DrawCount);
+            _stats.AddDrawn(_renderer.QuadsSent, drawn.DrawCount);
         }
         else
         {
@@ -266,6 +267,7 @@ public sealed class WindowHost : Game
         if (_renderer != null)
         {
             Log.Write(_renderer.AtlasSummary());
+            Log.Write(_renderer.ClearSummary());
         }
 
         Log.Write($"Working set {Environment.WorkingSet / (1024 * 1024)} MB at the end, {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB at most; GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB.");
@@ -278,6 +280,13 @@ public sealed class WindowHost : Game
         }
         AudioService.Current.StopAll();
         base.OnExiting(sender, args);
+    }
+
+    /// <summary>Presents the frame and waits for the driver to finish it (see <see cref="GlFinish"/>).</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _finish?.Call();
     }
 
     protected override void UnloadContent()

@@ -32,6 +32,46 @@ internal sealed partial class WorldRenderer
         }
     }
 
+    /// <summary>Opaque unrotated quads outside any clip, for <see cref="HiddenByOpaque"/>.</summary>
+    private void AddOpaqueUi(ViewTransform view)
+    {
+        IReadOnlyList<UiDrawCommand> commands = _ui.Commands;
+        int clips = 0;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            UiDrawCommand c = commands[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.PushClip:
+                    clips++;
+                    continue;
+                case UiDrawKind.PopClip:
+                    clips = Math.Max(0, clips - 1);
+                    continue;
+                case UiDrawKind.Quad when clips == 0 && c.Color.A >= 1f && c.Transform.M12 == 0f && c.Transform.M21 == 0f:
+                    break;
+                default:
+                    continue;
+            }
+
+            if (!(c.Sprite != null ? _atlas.RegionOf(c.Sprite.Image) : _atlas.White).Opaque)
+            {
+                continue;
+            }
+
+            NMatrix m = c.Transform;
+            float ppu = view.PixelsPerUnit;
+            float w = c.Local.Width * MathF.Abs(m.M11) * ppu, h = c.Local.Height * MathF.Abs(m.M22) * ppu;
+            if (m.M11 <= 0f || m.M22 <= 0f)
+            {
+                continue;
+            }
+
+            NVector2 at = view.WorldToScreen(NVector2.Transform(new NVector2(c.Local.Min.X, c.Local.Max.Y), m));
+            _cover.Add(at.X, at.Y, at.X + w, at.Y + h);
+        }
+    }
+
     private void DrawUi(ViewTransform view)
     {
         _clips.Clear();
@@ -87,7 +127,7 @@ internal sealed partial class WorldRenderer
         }
 
         _device.ScissorRectangle = _clips[^1];
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+        _batch.Begin(_scissor);
     }
 
     private Rectangle ScissorOf(UiBox clip, ViewTransform view)
@@ -124,7 +164,7 @@ internal sealed partial class WorldRenderer
 
         NVector2 at = view.WorldToScreen(NVector2.Transform(new NVector2(c.Local.Min.X, c.Local.Max.Y), m));
         float rotation = -MathF.Atan2(m.M12, m.M11);
-        _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, ToXna(c.Color), rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
+        _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, ToXna(c.Color), rotation, XnaVector2.Zero, scale, SpriteEffects.None);
     }
 
     private void DrawUiFan(in UiDrawCommand c, ViewTransform view)
@@ -140,19 +180,7 @@ internal sealed partial class WorldRenderer
             _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, region.Uv(p.Uv.X, p.Uv.Y));
         }
 
-        _batch.End();
-        _fanEffect.Texture = region.Texture;
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.RasterizerState = _clips.Count > 0 ? _scissor : RasterizerState.CullNone;
-        _device.DepthStencilState = DepthStencilState.None;
-        foreach (EffectPass pass in _fanEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _fan, 0, n, _fanIndices, 0, n - 2);
-        }
-
-        BeginUi();
+        _batch.DrawFan(region.Texture, _fan.AsSpan(0, n));
     }
 
     private void DrawUiText(in UiDrawCommand c, ViewTransform view)

@@ -20,15 +20,22 @@ namespace LaneStorm.Engine.Host;
 internal sealed partial class WorldRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly SpriteBatch _batch;
+    private readonly QuadBatch _batch;
     private readonly FontLibrary _fonts;
     private readonly TextureAtlas _atlas;
     private readonly DrawList _list = new();
-    private readonly BasicEffect _fanEffect;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[RadialFill.MaxPoints];
-    private readonly short[] _fanIndices = new short[(RadialFill.MaxPoints - 2) * 3];
     private readonly NVector2[] _fanPoints = new NVector2[RadialFill.MaxPoints];
     private readonly SlicePiece[] _slices = new SlicePiece[NineSlice.MaxPieces];
+    private readonly CanvasCover _cover = new();
+    /// <summary>Frames always cleared after the back buffers change: one per buffer of the swap chain, with a spare.</summary>
+    private const int FramesToClearNewBuffers = 3;
+
+    private int _bufferWidth;
+    private int _bufferHeight;
+    private int _framesOnBuffer;
+    private long _frames;
+    private long _uncleared;
     private int _width;
     private int _height;
     private World? _prepared;
@@ -37,19 +44,18 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         _device = device;
         _fonts = fonts;
-        _batch = new SpriteBatch(device);
-        _fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _batch = new QuadBatch(device);
         _atlas = new TextureAtlas(device, fonts);
         UI.UiText.Measure = MeasureEm;
-        for (int i = 0; i < RadialFill.MaxPoints - 2; i++)
-        {
-            _fanIndices[i * 3] = 0;
-            _fanIndices[i * 3 + 1] = (short)(i + 1);
-            _fanIndices[i * 3 + 2] = (short)(i + 2);
-        }
     }
 
     public string AtlasSummary() => _atlas.Summary();
+
+    /// <summary>Quads (sprites, glyphs, fan triangles) the last <see cref="Draw"/> sent to the device.</summary>
+    public long QuadsSent => _batch.QuadsSent;
+
+    /// <summary>How many frames were drawn, and in how many opaque sprites hid the canvas so it was not cleared.</summary>
+    public string ClearSummary() => $"Canvas hidden by opaque sprites (not cleared) in {_uncleared} of {_frames} frames.";
 
     /// <summary>
     /// Draws the world onto a canvas of that size: the current viewport, which the host places in the window.
@@ -63,16 +69,35 @@ internal sealed partial class WorldRenderer : IDisposable
         }
 
         _prepared = null;
+        _batch.ResetCount();
         _width = width;
         _height = height;
         Camera? camera = Camera.MainOf(world);
-        _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
 
         ViewTransform worldView = camera?.View ?? new ViewTransform(NVector2.Zero, 5f, width, height);
         ViewTransform screenView = ScreenCanvas.View(width, height);
         _device.RasterizerState = _scissor;
         _device.ScissorRectangle = _device.Viewport.Bounds;
-        _device.Clear(ToXna(camera?.BackgroundColor ?? ColorF.Black));
+        _frames++;
+        // A buffer the driver has just made (at the start, after a resize) is cleared before anything is drawn
+        // over it: Mesa's software renderer showed the first frame drawn into an uncleared new buffer black.
+        bool freshBuffer = _bufferWidth != _device.PresentationParameters.BackBufferWidth || _bufferHeight != _device.PresentationParameters.BackBufferHeight;
+        if (freshBuffer)
+        {
+            _bufferWidth = _device.PresentationParameters.BackBufferWidth;
+            _bufferHeight = _device.PresentationParameters.BackBufferHeight;
+            _framesOnBuffer = 0;
+        }
+
+        if (_framesOnBuffer++ >= FramesToClearNewBuffers && HiddenByOpaque(worldView, screenView))
+        {
+            _uncleared++;
+        }
+        else
+        {
+            _device.Clear(ToXna(camera?.BackgroundColor ?? ColorF.Black));
+        }
+
         Begin();
         DrawItems(_list.WorldItems, worldView);
         DrawItems(_list.ScreenItems, screenView);
@@ -107,8 +132,42 @@ internal sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    private void Begin() =>
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+    /// <summary>Whether the frame's opaque, unrotated, untinted sprites and UI quads cover the canvas, so the clear can go.</summary>
+    private bool HiddenByOpaque(ViewTransform worldView, ViewTransform screenView)
+    {
+        _cover.Reset(_width, _height);
+        AddOpaque(_list.WorldItems, worldView);
+        AddOpaque(_list.ScreenItems, screenView);
+        AddOpaqueUi(screenView);
+        return _cover.Covers;
+    }
+
+    private void AddOpaque(IReadOnlyList<Renderer> items, ViewTransform view)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is not SpriteRenderer { Sprite: { } sprite } r || r.Color.A < 1f || r.DrawMode == SpriteDrawMode.Sliced
+                || (r.FillMethod != FillMethod.None && r.FillAmount < 1f) || r.Obj.Rotation % 360f != 0f)
+            {
+                continue;
+            }
+
+            AtlasRegion region = _atlas.RegionOf(sprite.Image);
+            if (!region.Opaque)
+            {
+                continue;
+            }
+
+            NVector3 objScale = r.Obj.LossyScale;
+            float halfW = MathF.Abs(r.Size.X * objScale.X) * view.PixelsPerUnit / 2f;
+            float halfH = MathF.Abs(r.Size.Y * objScale.Y) * view.PixelsPerUnit / 2f;
+            NVector3 position = r.Obj.Position;
+            NVector2 at = view.WorldToScreen(new NVector2(position.X, position.Y));
+            _cover.Add(at.X - halfW, at.Y - halfH, at.X + halfW, at.Y + halfH);
+        }
+    }
+
+    private void Begin() => _batch.Begin(RasterizerState.CullNone);
 
     private void DrawItems(IReadOnlyList<Renderer> items, ViewTransform view)
     {
@@ -221,7 +280,7 @@ internal sealed partial class WorldRenderer : IDisposable
         }
 
         source.Offset(region.Bounds.X, region.Bounds.Y);
-        _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
+        _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects);
     }
 
     private void DrawSliced(SpriteRenderer r, Sprite sprite, AtlasRegion region, ViewTransform view, XnaColor tint, float rotation, bool flipX, bool flipY)
@@ -267,7 +326,7 @@ internal sealed partial class WorldRenderer : IDisposable
                 piece.Size.Y * MathF.Abs(objScale.Y) * ppu / piece.SourceHeight);
             Rectangle source = region.Source(piece.SourceX, piece.SourceY, piece.SourceWidth, piece.SourceHeight);
             var origin = new XnaVector2(piece.SourceWidth / 2f, piece.SourceHeight / 2f);
-            _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects, 0f);
+            _batch.Draw(region.Texture, new XnaVector2(at.X, at.Y), source, tint, rotation, origin, scale, effects);
         }
     }
 
@@ -290,19 +349,7 @@ internal sealed partial class WorldRenderer : IDisposable
             _fan[i] = new VertexPositionColorTexture(new Vector3(screen.X, screen.Y, 0f), tint, region.Uv(u, v));
         }
 
-        _batch.End();
-        _fanEffect.Texture = region.Texture;
-        _device.BlendState = BlendState.AlphaBlend;
-        _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.RasterizerState = RasterizerState.CullNone;
-        _device.DepthStencilState = DepthStencilState.None;
-        foreach (EffectPass pass in _fanEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _fan, 0, n, _fanIndices, 0, n - 2);
-        }
-
-        Begin();
+        _batch.DrawFan(region.Texture, _fan.AsSpan(0, n));
     }
 
     // ---- texts ----
@@ -426,7 +473,6 @@ internal sealed partial class WorldRenderer : IDisposable
         UI.UiText.ResetMeasure();
         _atlas.Dispose();
         _scissor.Dispose();
-        _fanEffect.Dispose();
         _batch.Dispose();
     }
 }
