@@ -22,10 +22,13 @@ public sealed class AdSdk : Component
     private bool _rewardEarned;
     private AdTexts _texts = AdTexts.Default;
 
-    // The countdown text is built again only when its second or template changes, not every frame.
+    // The countdown's texts are made once for each second and template, not every frame nor at every ad.
     private string _countdownTemplate = "";
-    private int _countdownSeconds = -1;
-    private string _countdownText = "";
+    private string?[] _countdownTexts = [];
+
+    // The game's texts with the defaults filled in, made again only when the game hands over other texts.
+    private AdTexts? _textsSource;
+    private AdTexts _textsFilled = AdTexts.Default;
 
     /// <summary>The ads' canvases (the banner's, the card's) sort at or above this, over every screen of the game.</summary>
     public const int LowestSortOrder = AdUi.SortOrder - 1;
@@ -267,21 +270,38 @@ public sealed class AdSdk : Component
     private string Countdown(string template, float secondsLeft)
     {
         int seconds = Math.Max(1, (int)MathF.Ceiling(secondsLeft));
-        if (seconds != _countdownSeconds || !ReferenceEquals(template, _countdownTemplate))
+        if (!ReferenceEquals(template, _countdownTemplate))
         {
-            _countdownSeconds = seconds;
             _countdownTemplate = template;
-            _countdownText = template.Replace(AdTexts.NumberMark, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            Array.Clear(_countdownTexts);
         }
 
-        return _countdownText;
+        if (seconds >= _countdownTexts.Length)
+        {
+            Array.Resize(ref _countdownTexts, seconds + 1);
+        }
+
+        return _countdownTexts[seconds] ??=
+            template.Replace(AdTexts.NumberMark, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     private AdTexts CurrentTexts()
     {
         try
         {
-            return Texts?.Invoke()?.OrDefaults() ?? AdTexts.Default;
+            AdTexts? source = Texts?.Invoke();
+            if (source == null)
+            {
+                return AdTexts.Default;
+            }
+
+            if (!ReferenceEquals(source, _textsSource))
+            {
+                _textsSource = source;
+                _textsFilled = source.OrDefaults();
+            }
+
+            return _textsFilled;
         }
         catch (Exception e)
         {
