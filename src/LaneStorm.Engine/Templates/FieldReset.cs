@@ -95,8 +95,20 @@ internal sealed class FieldReset
         if (Problem == null)
         {
             _reset = (Action<Component, Component, object?[]>)method.CreateDelegate(typeof(Action<Component, Component, object?[]>));
+
+            // A dynamic method is compiled on its first call, on the calling thread: the first reuse, in the middle
+            // of a frame (1-3 ms). A pool thread makes that first call now, on a throwaway instance.
+            var scratch = (Component)Activator.CreateInstance(type)!;
+            Compiled = Task.Run(() => _reset(scratch, _pristine, Array.Empty<object?>()));
+        }
+        else
+        {
+            Compiled = Task.CompletedTask;
         }
     }
+
+    /// <summary>Done once the reset is compiled (by its first call on a throwaway instance).</summary>
+    public Task Compiled { get; }
 
     /// <summary>Why instances of the type cannot be reset (and so never reused); null when they can.</summary>
     public string? Problem { get; }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 using LaneStorm.Engine.Host;
 
 namespace LaneStorm.Engine.Tests.Host;
@@ -15,6 +16,22 @@ public class JitWarmupTests
         // The probe's constructors and methods throw when run: preparing them must not.
         Assert.True(warmup.Compiled > 100, $"{warmup.Compiled} methods");
         Assert.False(WarmupProbe.Ran);
+    }
+
+    [Fact]
+    public void TheGenericInstantiationsAndInterfaceMembersTheCodeCallsAreCompiledBeforeTheyRun()
+    {
+        var warmup = new JitWarmup(new[] { typeof(WarmupCalls).Assembly }, CancellationToken.None);
+        warmup.Start();
+        Assert.True(warmup.Wait(TimeSpan.FromMinutes(2)));
+
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        float sum = WarmupCalls.Run();
+        long after = JitInfo.GetCompiledMethodCount(currentThread: true);
+
+        Assert.Equal(before, after);
+        Assert.Equal(13f, sum);
+        Assert.True(warmup.Instantiations > 0);
     }
 
     [Fact]

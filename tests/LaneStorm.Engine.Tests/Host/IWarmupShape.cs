@@ -1,0 +1,6 @@
+namespace LaneStorm.Engine.Tests.Host;
+
+public interface IWarmupShape
+{
+    float Area(float side);
+}
