@@ -8,6 +8,9 @@ public static class Log
 {
     private static readonly object Gate = new();
 
+    // The line being written, under the gate.
+    private static readonly ArrayBufferWriter<char> Line = new(256);
+
     // The open file belongs to the flow that opened it (the game's start, or a test running the game in-process):
     // flows side by side never write into each other's log.
     private static readonly AsyncLocal<LineFile?> File = new();
@@ -50,39 +53,37 @@ public static class Log
     public static void Write(string message) => Write(message.AsSpan());
 
     /// <summary>
-    /// One line from characters: the stamp and the message are put together in a pooled buffer, and a string is made
-    /// only for listeners, so the lines a game writes in play cost nothing but their message.
+    /// One line from characters: the stamp and the message are put together in a buffer kept for it (under the lock),
+    /// and a string is made only for listeners, so the lines a game writes in play cost nothing but their message.
     /// </summary>
     public static void Write(ReadOnlySpan<char> message)
     {
         const string Stamp = "yyyy-MM-dd HH:mm:ss.fff";
         const string Break = " | ";
-        int room = Stamp.Length + 1 + message.Length * Break.Length;
-        char[] buffer = ArrayPool<char>.Shared.Rent(room);
-        try
+        string? heard = null;
+        lock (Gate)
         {
+            Line.ResetWrittenCount();
+            Span<char> buffer = Line.GetSpan(Stamp.Length + 1 + message.Length * Break.Length);
             DateTime.Now.TryFormat(buffer, out int at, Stamp, CultureInfo.InvariantCulture);
             buffer[at++] = ' ';
-            at += WithoutLineEndings(message, buffer.AsSpan(at), Break);
-            ReadOnlySpan<char> line = buffer.AsSpan(0, at);
-            lock (Gate)
+            at += WithoutLineEndings(message, buffer[at..], Break);
+            ReadOnlySpan<char> line = buffer[..at];
+            if (ToConsole)
             {
-                if (ToConsole)
-                {
-                    Console.Error.WriteLine(line);
-                }
-
-                File.Value?.WriteLine(line);
+                Console.Error.WriteLine(line);
             }
 
+            File.Value?.WriteLine(line);
             if (Listeners.HasAny)
             {
-                Listeners.Raise(new string(line));
+                heard = new string(line);
             }
         }
-        finally
+
+        if (heard != null)
         {
-            ArrayPool<char>.Shared.Return(buffer);
+            Listeners.Raise(heard);
         }
     }
 

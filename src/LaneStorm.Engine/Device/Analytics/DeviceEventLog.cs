@@ -18,11 +18,12 @@ public static class DeviceEventLog
 
     private static readonly FlowListeners<string> Listeners = new();
 
-    // An event's line is written into these under the gate: games record events all through play (a level started,
+    // An event's line is written into these under the gate (kept, not pooled: a pool may let go of its arrays): games record events all through play (a level started,
     // an ad shown), and a JSON tree with its strings was about 5 KB an event. Worlds side by side take turns.
     private static readonly object Gate = new();
     private static readonly ArrayBufferWriter<byte> Bytes = new(512);
     private static readonly Utf8JsonWriter Json = new(Bytes);
+    private static readonly ArrayBufferWriter<char> Chars = new(1024);
 
     /// <summary>Raised with the JSON line of every event recorded by the flow that subscribed.</summary>
     public static event Action<string>? Recorded
@@ -70,33 +71,28 @@ public static class DeviceEventLog
             Json.Flush();
 
             ReadOnlySpan<byte> entry = Bytes.WrittenSpan;
-            // Room for the line, and for the message with the parameters decoded once more.
-            char[] chars = ArrayPool<char>.Shared.Rent(2 * Encoding.UTF8.GetMaxCharCount(entry.Length) + service.Length + name.Length + 4);
-            try
-            {
-                int lineLength = Encoding.UTF8.GetChars(entry, chars);
-                ReadOnlySpan<char> line = chars.AsSpan(0, lineLength);
 
-                // The debug log's "[service] name {params}" after the line in the same buffer.
-                Span<char> message = chars.AsSpan(lineLength);
-                int at = 0;
-                message[at++] = '[';
-                service.AsSpan().CopyTo(message[at..]);
-                at += service.Length;
-                message[at++] = ']';
-                message[at++] = ' ';
-                name.AsSpan().CopyTo(message[at..]);
-                at += name.Length;
-                message[at++] = ' ';
-                at += Encoding.UTF8.GetChars(entry[paramsStart..paramsEnd], message[at..]);
-                Log.Write(message[..at]);
-                File.Value?.WriteLine(line);
-                heard = Listeners.HasAny ? new string(line) : null;
-            }
-            finally
-            {
-                ArrayPool<char>.Shared.Return(chars);
-            }
+            // Room for the line, and for the message with the parameters decoded once more.
+            Chars.ResetWrittenCount();
+            Span<char> chars = Chars.GetSpan((2 * Encoding.UTF8.GetMaxCharCount(entry.Length)) + service.Length + name.Length + 4);
+            int lineLength = Encoding.UTF8.GetChars(entry, chars);
+            ReadOnlySpan<char> line = chars[..lineLength];
+
+            // The debug log's "[service] name {params}" after the line in the same buffer.
+            Span<char> message = chars[lineLength..];
+            int at = 0;
+            message[at++] = '[';
+            service.AsSpan().CopyTo(message[at..]);
+            at += service.Length;
+            message[at++] = ']';
+            message[at++] = ' ';
+            name.AsSpan().CopyTo(message[at..]);
+            at += name.Length;
+            message[at++] = ' ';
+            at += Encoding.UTF8.GetChars(entry[paramsStart..paramsEnd], message[at..]);
+            Log.Write(message[..at]);
+            File.Value?.WriteLine(line);
+            heard = Listeners.HasAny ? new string(line) : null;
         }
 
         // Outside the gate: a listener may record an event of its own.
