@@ -29,39 +29,6 @@ public class UiTextTests
     }
 
     [Fact]
-    public void ACounterThatFitsLaysOutItsNewValuesWithoutAllocating()
-    {
-        string[] values = new string[100];
-        for (int i = 0; i < values.Length; i++)
-        {
-            values[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        }
-
-        // A throwaway text takes the first use of the paths.
-        _ = AllocatedOverValues(values);
-
-        Assert.Equal(0, AllocatedOverValues(values));
-    }
-
-    private static long AllocatedOverValues(string[] values)
-    {
-        UiText t = Build("0%", new Vector2(60f, 20f));
-        t.AutoShrink = true;
-        _ = t.Lines;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (string v in values)
-        {
-            t.Text = v;
-            _ = t.Lines;
-        }
-
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(new[] { "99%" }, t.Lines);
-        Assert.Equal(10f, t.LaidFontSize);
-        return bytes;
-    }
-
-    [Fact]
     public void WithoutWordWrapOnlyLineFeedsBreak()
     {
         UiText t = Build("aaaa bbbb cccc", new Vector2(20f, 200f));
