@@ -35,8 +35,9 @@ public static class GameWindowBench
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
             JsonElement r = doc.RootElement;
             double peakMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+            output.WriteLine("| Run | Sprites/frame | Draw calls/frame | Work p50 ms | Work p99 ms | Frames | Bytes/frame, steady | Bytes/frame, whole run | Peak working set MB |");
             output.WriteLine(FormattableString.Invariant(
-                $"| game {seconds:F0} s | {r.GetProperty("spritesPerFrame").GetDouble():F0} | {r.GetProperty("drawCallsPerFrame").GetDouble():F1} | {r.GetProperty("frameMsP50").GetDouble():F3} | {r.GetProperty("frameMsP99").GetDouble():F3} | {r.GetProperty("frames").GetInt64()} | {r.GetProperty("allocatedBytesPerFrame").GetDouble():F0} | {peakMb:F0} |"));
+                $"| game {seconds:F0} s | {r.GetProperty("spritesPerFrame").GetDouble():F0} | {r.GetProperty("drawCallsPerFrame").GetDouble():F1} | {r.GetProperty("frameMsP50").GetDouble():F3} | {r.GetProperty("frameMsP99").GetDouble():F3} | {r.GetProperty("frames").GetInt64()} | {r.GetProperty("allocatedBytesPerFrame").GetDouble():F0} | {r.GetProperty("wholeRunBytesPerFrame").GetDouble():F0} | {peakMb:F0} |"));
             return 0;
         }
         finally

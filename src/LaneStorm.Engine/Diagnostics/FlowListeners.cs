@@ -32,6 +32,9 @@ public sealed class FlowListeners<T>
         }
     }
 
+    /// <summary>Whether this flow has a listener: a raiser can skip making the value when none would hear it.</summary>
+    public bool HasAny => _listeners.Value != null;
+
     public void Raise(T value)
     {
         if (_listeners.Value is not { } listeners)

@@ -95,7 +95,9 @@ public sealed class LineFile
     }
 
     /// <summary>Appends a line when the file is open; does nothing otherwise.</summary>
-    public void WriteLine(string line)
+    public void WriteLine(string line) => WriteLine(line.AsSpan());
+
+    public void WriteLine(ReadOnlySpan<char> line)
     {
         lock (_gate)
         {

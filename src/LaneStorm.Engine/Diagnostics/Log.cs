@@ -1,9 +1,15 @@
+using System.Buffers;
+using System.Globalization;
+
 namespace LaneStorm.Engine.Diagnostics;
 
 /// <summary>The debug log: one line per entry, to the console and, once opened, to a text file.</summary>
 public static class Log
 {
     private static readonly object Gate = new();
+
+    // The line being written, under the gate.
+    private static readonly ArrayBufferWriter<char> Line = new(256);
 
     // The open file belongs to the flow that opened it (the game's start, or a test running the game in-process):
     // flows side by side never write into each other's log.
@@ -44,20 +50,67 @@ public static class Log
 
     public static void Close() => LineFile.CloseFor(File);
 
-    public static void Write(string message)
+    public static void Write(string message) => Write(message.AsSpan());
+
+    /// <summary>
+    /// One line from characters: the stamp and the message are put together in a buffer kept for it (under the lock),
+    /// and a string is made only for listeners, so the lines a game writes in play cost nothing but their message.
+    /// </summary>
+    public static void Write(ReadOnlySpan<char> message)
     {
-        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message.ReplaceLineEndings(" | ")}";
+        const string Stamp = "yyyy-MM-dd HH:mm:ss.fff";
+        const string Break = " | ";
+        string? heard = null;
         lock (Gate)
         {
+            Line.ResetWrittenCount();
+            Span<char> buffer = Line.GetSpan(Stamp.Length + 1 + message.Length * Break.Length);
+            DateTime.Now.TryFormat(buffer, out int at, Stamp, CultureInfo.InvariantCulture);
+            buffer[at++] = ' ';
+            at += WithoutLineEndings(message, buffer[at..], Break);
+            ReadOnlySpan<char> line = buffer[..at];
             if (ToConsole)
             {
                 Console.Error.WriteLine(line);
             }
 
             File.Value?.WriteLine(line);
+            if (Listeners.HasAny)
+            {
+                heard = new string(line);
+            }
         }
 
-        Listeners.Raise(line);
+        if (heard != null)
+        {
+            Listeners.Raise(heard);
+        }
+    }
+
+    // As string.ReplaceLineEndings: CR LF, CR, LF, NEL, LS, PS and FF each become the replacement.
+    private static int WithoutLineEndings(ReadOnlySpan<char> text, Span<char> into, string replacement)
+    {
+        int at = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c is '\r' or '\n' or '\f' or '\u0085' or '\u2028' or '\u2029')
+            {
+                if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n')
+                {
+                    i++;
+                }
+
+                replacement.AsSpan().CopyTo(into[at..]);
+                at += replacement.Length;
+            }
+            else
+            {
+                into[at++] = c;
+            }
+        }
+
+        return at;
     }
 
     /// <summary>A line for debugging only (whole file texts and the like), written when <see cref="Verbose"/> is on.</summary>

@@ -29,6 +29,9 @@ public sealed class FrameStats
     /// <summary>The main thread's bytes per frame after the first <see cref="SettledAfterFrames"/>; 0 for a shorter run.</summary>
     public double SettledBytesPerFrame { get; private set; }
 
+    /// <summary>Whether frames past <see cref="SettledAfterFrames"/> were counted, so <see cref="SettledBytesPerFrame"/> means something.</summary>
+    public bool HasSettled { get; private set; }
+
     /// <summary>Called by the host after every frame, with the frames so far.</summary>
     public void NoteAllocation(long frames)
     {
@@ -46,6 +49,7 @@ public sealed class FrameStats
         else if (frames > _settledFrames)
         {
             SettledBytesPerFrame = (now - _allocatedAtSettled) / (double)(frames - _settledFrames);
+            HasSettled = true;
         }
     }
 

@@ -27,7 +27,9 @@ public sealed class PreferenceStore : IDisposable
         "value TEXT notnull=1 pk=0",
     };
 
-    private readonly Dictionary<string, (string Kind, string Value)> _cache = new(StringComparer.Ordinal);
+    // A number written in play keeps its value and no text: its text is made only when asked for (a snapshot), so a
+    // kill or a gold pickup that writes a new count costs no string.
+    private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
     // The write of a key runs on SQLite's own statement: Microsoft.Data.Sqlite's command makes a reader, a binder and
     // the parameters' bytes at each execution, and a kill or a gold pickup writes. Still one statement a write, in
@@ -230,7 +232,7 @@ public sealed class PreferenceStore : IDisposable
             using SqliteDataReader r = all.ExecuteReader();
             while (r.Read())
             {
-                _cache[r.GetString(0)] = (r.GetString(1), r.GetString(2));
+                _cache[r.GetString(0)] = new Entry(r.GetString(1), r.GetString(2), 0);
             }
         }
 
@@ -247,20 +249,44 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasKey(string key) => _cache.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _cache.TryGetValue(key, out var e) && e.Kind == KindInt && int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_cache.TryGetValue(key, out Entry e) || e.Kind != KindInt)
+        {
+            return defaultValue;
+        }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _cache.TryGetValue(key, out var e) && e.Kind == KindFloat && float.TryParse(e.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : defaultValue;
+        return e.Text == null ? (int)e.Number : int.TryParse(e.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_cache.TryGetValue(key, out Entry e) || e.Kind != KindFloat)
+        {
+            return defaultValue;
+        }
+
+        return e.Text == null ? (float)e.Number : float.TryParse(e.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : defaultValue;
+    }
 
     public string GetString(string key, string defaultValue = "") =>
-        _cache.TryGetValue(key, out var e) && e.Kind == KindString ? e.Value : defaultValue;
+        _cache.TryGetValue(key, out Entry e) && e.Kind == KindString ? e.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Put(key, KindInt, value.ToString(CultureInfo.InvariantCulture));
+    public void SetInt(string key, int value)
+    {
+        Span<char> text = stackalloc char[16];
+        value.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        Put(key, KindInt, text[..n], null, value);
+    }
 
-    public void SetFloat(string key, float value) => Put(key, KindFloat, value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value)
+    {
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out int n, "R", CultureInfo.InvariantCulture);
+        Put(key, KindFloat, text[..n], null, value);
+    }
 
-    public void SetString(string key, string value) => Put(key, KindString, value);
+    public void SetString(string key, string value) => Put(key, KindString, value, value, 0);
 
     public void DeleteKey(string key)
     {
@@ -279,21 +305,36 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Every key and its stored text, for tools and tests.</summary>
-    public IReadOnlyDictionary<string, (string Kind, string Value)> Snapshot() => new Dictionary<string, (string Kind, string Value)>(_cache);
+    public IReadOnlyDictionary<string, (string Kind, string Value)> Snapshot()
+    {
+        var all = new Dictionary<string, (string Kind, string Value)>(_cache.Count, StringComparer.Ordinal);
+        foreach (KeyValuePair<string, Entry> e in _cache)
+        {
+            all[e.Key] = (e.Value.Kind, e.Value.Text ?? TextOf(e.Value));
+        }
 
-    private void Put(string key, string kind, string value)
+        return all;
+    }
+
+    // The same text SetInt and SetFloat wrote.
+    private static string TextOf(Entry e) =>
+        e.Kind == KindFloat ? ((float)e.Number).ToString("R", CultureInfo.InvariantCulture) : ((int)e.Number).ToString(CultureInfo.InvariantCulture);
+
+    // text: what is stored; kept: the string to hold (null for a number, held as its value).
+    private void Put(string key, string kind, ReadOnlySpan<char> text, string? kept, double number)
     {
         ObjectDisposedException.ThrowIf(_db == null, this);
-        if (_cache.TryGetValue(key, out var old) && old.Kind == kind && old.Value == value)
+        if (_cache.TryGetValue(key, out Entry old) && old.Kind == kind
+            && (old.Text != null ? text.SequenceEqual(old.Text) : kept == null && BitConverter.DoubleToInt64Bits(old.Number) == BitConverter.DoubleToInt64Bits(number)))
         {
             return;
         }
 
-        Write(key, kind, value);
-        _cache[key] = (kind, value);
+        Write(key, kind, text);
+        _cache[key] = new Entry(kind, kept, number);
     }
 
-    private void Write(string key, string kind, string value)
+    private void Write(string key, string kind, ReadOnlySpan<char> value)
     {
         int need = Encoding.UTF8.GetMaxByteCount(key.Length + kind.Length + value.Length);
         if (_utf8.Length < need)
@@ -341,4 +382,7 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private SqliteConnection Db => _db ?? throw new ObjectDisposedException(nameof(PreferenceStore));
+
+    /// <summary>A stored key: its kind and text, or for a number written since the start its value without a text.</summary>
+    private readonly record struct Entry(string Kind, string? Text, double Number);
 }

@@ -141,7 +141,7 @@ public sealed partial class CC_Enemy
 
         float target = MathF.Min(MathF.Max(x + r, -m), m);
         float duration = MathF.Abs(r) * bossMoveSpeed;
-        Obj.TweenMove(new Vector3(target, bossPosY, 0), duration).SetEase(Ease.OutQuart);
+        Obj.TweenMove(new Vector3(target, bossPosY, 0), duration).SetEase(Ease.OutQuart).SetRecycled();
         StartSequence(IOnBossMove(duration));
     }
 

@@ -38,18 +38,21 @@ public sealed partial class CC_Player
     public bool isSprint;
     public float sprintTime;
 
+    // The effects come from the world's pool: a reference keeps its generation, so an instance handed back and out
+    // again to another holder never reads as this one's.
+
     /// <summary>The sprint effect on the car and the one in the world root.</summary>
-    public SceneObject? sprintObj_1;
-    public SceneObject? sprintObj_2;
+    public SceneRef sprintObj_1;
+    public SceneRef sprintObj_2;
     public bool isIntensify;
     public float intensifyTime;
     public bool isDouble;
     public float doubleTime;
     public bool isAdsorb;
-    public SceneObject? adsorbObj;
+    public SceneRef adsorbObj;
     public float adsorbTime;
     public bool isInvincible;
-    public SceneObject? invincibleObj;
+    public SceneRef invincibleObj;
     public float invincibleTime;
 
     /// <summary>The grace after a shield ends or breaks.</summary>
@@ -157,16 +160,16 @@ public sealed partial class CC_Player
         CC_LevelUI.instance?.OnAddSkillTime(SprintSlot, t);
         OnPlaySound_2();
         sprintTime = t;
-        if (!SceneObject.IsAlive(sprintObj_1) || !SceneObject.IsAlive(sprintObj_2))
+        if (!sprintObj_1.IsAlive || !sprintObj_2.IsAlive)
         {
             CC_Music.instance?.OnPlay_Game_Sprint();
         }
 
         sprintObj_1 = OnCarEffect(sprintObj_1, SprintCarEffect);
-        if (!SceneObject.IsAlive(sprintObj_2))
+        if (!sprintObj_2.IsAlive)
         {
             CC_Game game = CC_Game.instance;
-            sprintObj_2 = game.m_Game_Obj is { } root ? Spawn.At(game.m_SkillEffects_Obj, SprintWorldEffect, root) : null;
+            sprintObj_2 = game.m_Game_Obj is { } root ? Spawn.Pooled(game.m_SkillEffects_Obj, SprintWorldEffect, root) : null;
         }
 
         World.Time.TimeScale = CC_Game.instance.PlayTimeScale(true);
@@ -235,7 +238,7 @@ public sealed partial class CC_Player
     {
         DestroyEffect(ref invincibleObj);
         CC_Game game = CC_Game.instance;
-        if (Spawn.At(game.m_SkillEffects_Obj, effect, game.m_Skill_Tra) is { } fx)
+        if (Spawn.Pooled(game.m_SkillEffects_Obj, effect, game.m_Skill_Tra) is { } fx)
         {
             fx.Position = Obj.Position;
         }
@@ -266,25 +269,21 @@ public sealed partial class CC_Player
     }
 
     /// <summary>An effect attached to the car at its origin, unless it is already there.</summary>
-    private SceneObject? OnCarEffect(SceneObject? current, int index)
+    private SceneRef OnCarEffect(SceneRef current, int index)
     {
-        if (SceneObject.IsAlive(current))
+        if (current.IsAlive)
         {
             return current;
         }
 
-        SceneObject? fx = Spawn.At(CC_Game.instance.m_SkillEffects_Obj, index, Obj);
+        SceneObject? fx = Spawn.Pooled(CC_Game.instance.m_SkillEffects_Obj, index, Obj);
         fx?.LocalPosition = Vector3.Zero;
         return fx;
     }
 
-    private static void DestroyEffect(ref SceneObject? fx)
+    private static void DestroyEffect(ref SceneRef fx)
     {
-        if (SceneObject.IsAlive(fx))
-        {
-            fx!.Destroy();
-        }
-
-        fx = null;
+        fx.Live?.Destroy();
+        fx = default;
     }
 }

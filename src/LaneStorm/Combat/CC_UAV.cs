@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Scene;
 using LaneStorm.Engine.Sequences;
+using LaneStorm.Engine.Templates;
 using LaneStorm.Engine.Tweens;
 using LaneStorm.Foundation;
 using LaneStorm.Run;
@@ -117,7 +118,8 @@ public sealed class CC_UAV : Component
         string[] positions = CC_Player.SplitList(equipData?.positions, '%');
         for (int i = 0; i < ids.Length; i++)
         {
-            SceneObject? o = i < m_Launch_Tar.ChildCount ? m_Launch_Tar.GetChild(i) : CC_Game.instance.m_Launch_Obj.Instantiate(World, m_Launch_Tar);
+            // From the pool: a drone comes with every run and relive, and its launchers go back with it.
+            SceneObject? o = i < m_Launch_Tar.ChildCount ? m_Launch_Tar.GetChild(i) : World.Take(CC_Game.instance.m_Launch_Obj, m_Launch_Tar);
             if (o?.GetComponent<CC_Launch>() is not { } launch)
             {
                 Log.Write($"CC_UAV: launcher {i} of drone '{Obj}' has no CC_Launch (is m_Launch_Obj set?).");

@@ -12,41 +12,74 @@ public partial class CC_Config
     // ---- short number forms ----
 
     /// <summary>Short form of an amount: 1500 gives "1.5K", 1999 "1.99K" (digits are cut, never rounded up).</summary>
-    public static string OnNumConversions(ulong num, int decimalCount) =>
-        ShortForm(num.ToString("N2", CultureInfo.InvariantCulture), decimalCount);
+    public static string OnNumConversions(ulong num, int decimalCount) => ShortForm(num, decimalCount);
 
-    public static string OnNumConversions_2(double num, int decimalCount) =>
-        ShortForm(num.ToString("N2", CultureInfo.InvariantCulture), decimalCount);
+    public static string OnNumConversions_2(double num, int decimalCount) => ShortForm(num, decimalCount);
 
     /// <summary>Short form of a numeric text; a text that is not a number reads as 0.</summary>
     public static string OnNumConversions_3(string num, int decimalCount) =>
         OnNumConversions_2(double.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d : 0d, decimalCount);
 
-    // The two-decimal grouping comes first, so 999.999 is already "1,000.00" and reads 1K.
-    private static string ShortForm(string grouped, int decimalCount)
+    // The two-decimal grouping comes first, so 999.999 is already "1,000.00" and reads 1K. Worked on the grouped
+    // digits in place, so a counter's new value costs its one string.
+    private static string ShortForm<T>(T num, int decimalCount)
+        where T : ISpanFormattable
     {
-        string[] pieces = grouped.Split(',');
-        int n = pieces.Length;
-        if (n == 1)
+        // Room for the largest double's 309 digits with their commas.
+        Span<char> grouped = stackalloc char[512];
+        if (!num.TryFormat(grouped, out int length, "N2", CultureInfo.InvariantCulture))
         {
-            int dot = grouped.IndexOf('.');
-            return dot < 0 ? grouped : grouped[..dot];
+            return ShortForm(num.ToString("N2", CultureInfo.InvariantCulture), decimalCount);
         }
 
-        string text = pieces[0];
+        return ShortForm(grouped[..length], decimalCount);
+    }
+
+    private static string ShortForm(ReadOnlySpan<char> grouped, int decimalCount)
+    {
+        int firstComma = grouped.IndexOf(',');
+        if (firstComma < 0)
+        {
+            int dot = grouped.IndexOf('.');
+            return new string(dot < 0 ? grouped : grouped[..dot]);
+        }
+
+        int n = grouped.Count(',') + 1;
+        Span<char> text = stackalloc char[firstComma + 1 + Math.Max(0, decimalCount) + 24];
+        grouped[..firstComma].CopyTo(text);
+        int at = firstComma;
         if (decimalCount > 0)
         {
-            string second = pieces[1];
-            string digits = second[..Math.Min(decimalCount, second.Length)].TrimEnd('0');
+            ReadOnlySpan<char> second = grouped[(firstComma + 1)..];
+            int next = second.IndexOf(',');
+            if (next >= 0)
+            {
+                second = second[..next];
+            }
+
+            ReadOnlySpan<char> digits = second[..Math.Min(decimalCount, second.Length)].TrimEnd('0');
             if (digits.Length > 0)
             {
-                text += "." + digits;
+                text[at++] = '.';
+                digits.CopyTo(text[at..]);
+                at += digits.Length;
             }
         }
 
-        return n < NumSuffixes.Length
-            ? text + NumSuffixes[n]
-            : text + "E+" + (3 * n - 3).ToString(CultureInfo.InvariantCulture);
+        if (n < NumSuffixes.Length)
+        {
+            NumSuffixes[n].AsSpan().CopyTo(text[at..]);
+            at += NumSuffixes[n].Length;
+        }
+        else
+        {
+            text[at++] = 'E';
+            text[at++] = '+';
+            (3 * n - 3).TryFormat(text[at..], out int written, default, CultureInfo.InvariantCulture);
+            at += written;
+        }
+
+        return new string(text[..at]);
     }
 
     // ---- clock texts ----

@@ -81,23 +81,34 @@ public partial class CC_Config
 
     private static bool HasClaimable(IReadOnlyList<AchieveData> list)
     {
-        foreach (AchieveData record in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            AchieveData record = list[i];
             if (record.daily == 2)
             {
                 continue;
             }
 
+            // The hub asks every two seconds: the steps are read from the target text in place, not split.
             int progress = UserData.GetAchiveProgress(record.id);
-            string[] steps = Steps(record);
-            for (int t = 0; t < steps.Length; t++)
+            ReadOnlySpan<char> rest = record.target ?? "";
+            for (int t = 0; ; t++)
             {
-                if (int.TryParse(steps[t], NumberStyles.Integer, CultureInfo.InvariantCulture, out int target)
+                int slash = rest.IndexOf('/');
+                ReadOnlySpan<char> step = slash < 0 ? rest : rest[..slash];
+                if (int.TryParse(step, NumberStyles.Integer, CultureInfo.InvariantCulture, out int target)
                     && progress >= target
                     && !UserData.IsDrawAchive(record.id, t))
                 {
                     return true;
                 }
+
+                if (slash < 0)
+                {
+                    break;
+                }
+
+                rest = rest[(slash + 1)..];
             }
         }
 

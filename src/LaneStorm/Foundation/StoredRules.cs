@@ -146,9 +146,11 @@ public static class StoredRules
             return true;
         }
 
-        foreach (UAVData d in CC_Config.uavConfig.datas)
+        // By index: the store checks a drone slot at every read, and a foreach over the list's interface boxes its enumerator.
+        IReadOnlyList<UAVData> drones = CC_Config.uavConfig.datas;
+        for (int i = 0; i < drones.Count; i++)
         {
-            if (d.id == id)
+            if (drones[i].id == id)
             {
                 return true;
             }
@@ -165,9 +167,10 @@ public static class StoredRules
         }
 
         int top = 0;
-        foreach (UpgradeData u in Loaded ? CC_Config.Tables.upgrade.upgrades : [])
+        IReadOnlyList<UpgradeData> upgrades = Loaded ? CC_Config.Tables.upgrade.upgrades : [];
+        for (int i = 0; i < upgrades.Count; i++)
         {
-            top = Math.Max(top, u.maxLevel);
+            top = Math.Max(top, upgrades[i].maxLevel);
         }
 
         // The upgrade screens stop at the top level; one past it is what the last purchase leaves.

@@ -15,7 +15,7 @@ public static partial class UserData
     public const string AwardEquipIDKey = "AwardEquipID";
 
     /// <summary>Copies of equipment <paramref name="id"/> owned; an item never earned counts its <c>initnum</c>.</summary>
-    public static int GetEquip(int id) => Store.GetInt(EquipPrefix + Num(id), CC_Config.GetEquipData(id)?.initnum ?? 0);
+    public static int GetEquip(int id) => Store.GetInt(Key(EquipPrefix, id), CC_Config.GetEquipData(id)?.initnum ?? 0);
 
     /// <summary>
     /// Adds <paramref name="num"/> copies of equipment <paramref name="id"/>, never beyond the item's <c>maxnum</c>.
@@ -42,7 +42,7 @@ public static partial class UserData
             return;
         }
 
-        Store.SetInt(EquipPrefix + Num(id), (int)Math.Min((long)count + num, item.maxnum));
+        Store.SetInt(Key(EquipPrefix, id), (int)Math.Min((long)count + num, item.maxnum));
         if (item.type == 1 && count <= 0)
         {
             Store.SetInt(EquipSumKey, Store.GetInt(EquipSumKey, 1) + 1);
@@ -65,11 +65,11 @@ public static partial class UserData
 
     public static int GetCurRightEquip() => Store.GetInt(CurRightEquipKey, StaticData.defalutRightID);
 
-    public static void SetUAVProgress(int id, int progress) => Store.SetInt(UAVProgressPrefix + Num(id), progress);
+    public static void SetUAVProgress(int id, int progress) => Store.SetInt(Key(UAVProgressPrefix, id), progress);
 
-    public static int GetUAVProgress(int id) => Store.GetInt(UAVProgressPrefix + Num(id), 0);
+    public static int GetUAVProgress(int id) => Store.GetInt(Key(UAVProgressPrefix, id), 0);
 
-    public static void SetDrawChangeCar(int page, int item) => Store.SetInt(DrawChangeCarPrefix + Num(page) + "_" + Num(item), 1);
+    public static void SetDrawChangeCar(int page, int item) => Store.SetInt(Key(DrawChangeCarPrefix, page, item), 1);
 
     public static void SetAwardWeaponProgress(int progress) => Store.SetInt(AwardWeaponProgressKey, progress);
 

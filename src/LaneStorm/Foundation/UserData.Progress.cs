@@ -48,8 +48,8 @@ public static partial class UserData
             CC_Config.SubMit("level", 1);
         }
 
-        Store.SetInt(GameModePrefix + Num(mode), level);
-        string maxKey = MaxGameModePrefix + Num(mode);
+        Store.SetInt(Key(GameModePrefix, mode), level);
+        string maxKey = Key(MaxGameModePrefix, mode);
         if (level > Store.GetInt(maxKey, 0))
         {
             Store.SetInt(maxKey, level);
@@ -57,7 +57,7 @@ public static partial class UserData
     }
 
     /// <summary>The next level to play in the mode, from 1.</summary>
-    public static int GetGameModeAndLevel(int mode) => Store.GetInt(GameModePrefix + Num(mode), 1);
+    public static int GetGameModeAndLevel(int mode) => Store.GetInt(Key(GameModePrefix, mode), 1);
 
     public static void SetMainAttackLevel(int level) => SetUpgradeLevel(MainAttackKey, level);
 
@@ -79,9 +79,9 @@ public static partial class UserData
 
     // ---- achievements and tasks ----
 
-    public static void SetAchiveProgress(int id, int progress) => Store.SetInt(AchivePrefix + Num(id), progress);
+    public static void SetAchiveProgress(int id, int progress) => Store.SetInt(Key(AchivePrefix, id), progress);
 
-    public static int GetAchiveProgress(int id) => Store.GetInt(AchivePrefix + Num(id), 0);
+    public static int GetAchiveProgress(int id) => Store.GetInt(Key(AchivePrefix, id), 0);
 
     public static void AddAchiveProgress(int id, int n) => SetAchiveProgress(id, GetAchiveProgress(id) + n);
 
@@ -102,7 +102,7 @@ public static partial class UserData
         }
     }
 
-    private static string AchiveDrawKey(int id, int step) => AchiveDrawPrefix + Num(id) + "_" + Num(step);
+    private static string AchiveDrawKey(int id, int step) => Key(AchiveDrawPrefix, id, step);
 
     /// <summary>Today's in-run task as "id/step".</summary>
     public static void SetCurGameTask(int id, int step) => Store.SetString(CurGameTaskKey, Num(id) + "/" + Num(step));
@@ -132,18 +132,18 @@ public static partial class UserData
 
     public static void RefreshChallengeNum() => SetChallengeNum(0);
 
-    public static void SetIsCool(string name, int flag) => Store.SetInt(IsCoolPrefix + name, flag);
+    public static void SetIsCool(string name, int flag) => Store.SetInt(Key(IsCoolPrefix, name), flag);
 
-    public static int GetIsCool(string name) => Store.GetInt(IsCoolPrefix + name, 0);
+    public static int GetIsCool(string name) => Store.GetInt(Key(IsCoolPrefix, name), 0);
 
     public static bool IsCool(string name) => GetIsCool(name) == 1;
 
     // ---- announcements ----
 
     /// <summary>Marks the award of announcement <paramref name="id"/> as claimed or waived.</summary>
-    public static void SetIsDrawAnnounAward(int id) => Store.SetInt(IsDrawAnnounAwardPrefix + Num(id), 1);
+    public static void SetIsDrawAnnounAward(int id) => Store.SetInt(Key(IsDrawAnnounAwardPrefix, id), 1);
 
-    public static bool IsDrawAnnounAward(int id) => Store.GetInt(IsDrawAnnounAwardPrefix + Num(id), 0) == 1;
+    public static bool IsDrawAnnounAward(int id) => Store.GetInt(Key(IsDrawAnnounAwardPrefix, id), 0) == 1;
 
     // ---- tutorial ----
 
@@ -165,15 +165,15 @@ public static partial class UserData
 
     // ---- trial cars ----
 
-    public static void SetCurExperienceLevel(int mode, int level) => Store.SetInt(CurExperienceLevelPrefix + Num(mode), level);
+    public static void SetCurExperienceLevel(int mode, int level) => Store.SetInt(Key(CurExperienceLevelPrefix, mode), level);
 
-    public static int GetCurExperienceLevel(int mode) => Store.GetInt(CurExperienceLevelPrefix + Num(mode), 0);
+    public static int GetCurExperienceLevel(int mode) => Store.GetInt(Key(CurExperienceLevelPrefix, mode), 0);
 
     public static void SetExperienceLevelSlider(int mode, int level, int mark) =>
-        Store.SetInt(ExperienceLevelSliderPrefix + Num(mode) + "_" + Num(level), mark);
+        Store.SetInt(Key(ExperienceLevelSliderPrefix, mode, level), mark);
 
     public static int GetExperienceLevelSlider(int mode, int level) =>
-        Store.GetInt(ExperienceLevelSliderPrefix + Num(mode) + "_" + Num(level), 0);
+        Store.GetInt(Key(ExperienceLevelSliderPrefix, mode, level), 0);
 
     public static void SetCurExperienceLevelEquioID(int id) => Store.SetInt(CurExperienceLevelEquioIDKey, id);
 

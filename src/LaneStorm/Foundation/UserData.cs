@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Store;
@@ -35,6 +36,21 @@ public static partial class UserData
         new(World.Current?.Prefs ?? throw new InvalidOperationException("The preference store is not open yet."));
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // Keys made of a prefix and a number or a name are made once and kept: the runs read and write them at every
+    // pickup, kill and hub visit. Only ever added to, the same text for the same parts in every world.
+    private static readonly ConcurrentDictionary<(string, int), string> NumberKeys = new();
+    private static readonly ConcurrentDictionary<(string, int, int), string> PairKeys = new();
+    private static readonly ConcurrentDictionary<(string, string), string> NameKeys = new();
+
+    private static string Key(string prefix, int n) =>
+        NumberKeys.GetOrAdd((prefix, n), static k => k.Item1 + Num(k.Item2));
+
+    private static string Key(string prefix, int a, int b) =>
+        PairKeys.GetOrAdd((prefix, a, b), static k => k.Item1 + Num(k.Item2) + "_" + Num(k.Item3));
+
+    private static string Key(string prefix, string name) =>
+        NameKeys.GetOrAdd((prefix, name), static k => k.Item1 + k.Item2);
 
     // ---- starts and days ----
 
@@ -80,7 +96,7 @@ public static partial class UserData
         }
     }
 
-    public static string GetTodayTime(string name) => Store.GetString(TimePrefix + name, DefaultTimeStamp);
+    public static string GetTodayTime(string name) => Store.GetString(Key(TimePrefix, name), DefaultTimeStamp);
 
     public static bool IsPassDayTime(string name) => GetTodayTime(name) != CC_Config.GetTodayTime();
 
@@ -89,7 +105,7 @@ public static partial class UserData
     {
         if (IsPassDayTime(name))
         {
-            Store.SetString(TimePrefix + name, CC_Config.GetTodayTime());
+            Store.SetString(Key(TimePrefix, name), CC_Config.GetTodayTime());
         }
     }
 
@@ -144,10 +160,10 @@ public static partial class UserData
         remove => GameContext.Current.EveryDayLookADSumReached -= value;
     }
 
-    public static void SetIsFirstStatistic(string type, int flag) => Store.SetInt(IsFirstStatisticPrefix + type, flag);
+    public static void SetIsFirstStatistic(string type, int flag) => Store.SetInt(Key(IsFirstStatisticPrefix, type), flag);
 
     /// <summary>True while the one-time event of that type has not been sent.</summary>
-    public static bool IsFirstStatistic(string type) => Store.GetInt(IsFirstStatisticPrefix + type, 0) == 0;
+    public static bool IsFirstStatistic(string type) => Store.GetInt(Key(IsFirstStatisticPrefix, type), 0) == 0;
 
     public static void SetEveryDayLookADSum(int n) => Store.SetInt(EveryDayLookADSumKey, n);
 

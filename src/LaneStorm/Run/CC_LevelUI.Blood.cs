@@ -66,7 +66,8 @@ public sealed partial class CC_LevelUI
         m_PlayerInjuredPrompt_Anim_Obj.TweenColor(FlashRed, 0.5f)
             .SetEase(Ease.InOutQuad)
             .SetLoops(2, LoopType.Yoyo)
-            .OnComplete(_hideFlash!);
+            .OnComplete(_hideFlash!)
+            .SetRecycled();
     }
 
     public void OnBossBloodInit(double blood, SceneObject obj)

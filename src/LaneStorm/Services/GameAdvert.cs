@@ -69,6 +69,7 @@ public sealed class GameAdvert : Component
     private double _rewardClosedAt = double.NegativeInfinity;
     private ServiceSettings _settings = new();
     private AdSdk? _sdk;
+    private AdTexts? _adTexts;
 
     public AdSdk? Sdk => _sdk;
 
@@ -89,10 +90,10 @@ public sealed class GameAdvert : Component
             _sdk.Settings = new AdSettings { FillRate = _settings.adFillRate, LoadSeconds = _settings.adLoadSeconds };
         }
 
-        _sdk.Texts ??= LanguageTexts;
+        _sdk.Texts ??= AdTextsOfLanguage;
         if (CC_Config.instance is { } config)
         {
-            config.LangChanged += _sdk.RefreshTexts;
+            config.LangChanged += OnLangChanged;
         }
 
         if (_settings.appId_And.Length == 0)
@@ -105,6 +106,15 @@ public sealed class GameAdvert : Component
     }
 
     /// <summary>The ad screens' words in the current language (asked for at each opening, so a language change shows at the next ad).</summary>
+    // The ad screens ask at every opening; their words change only with the language.
+    private AdTexts AdTextsOfLanguage() => _adTexts ??= LanguageTexts();
+
+    private void OnLangChanged()
+    {
+        _adTexts = null;
+        _sdk?.RefreshTexts();
+    }
+
     public static AdTexts LanguageTexts() => new()
     {
         Title = CC_Config.GetTxt(TextKeys.AdTitle),
@@ -121,7 +131,7 @@ public sealed class GameAdvert : Component
     {
         if (CC_Config.instance is { } config && _sdk != null)
         {
-            config.LangChanged -= _sdk.RefreshTexts;
+            config.LangChanged -= OnLangChanged;
         }
     }
 

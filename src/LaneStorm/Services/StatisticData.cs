@@ -150,5 +150,5 @@ public sealed class StatisticData : Component
     }
 
     private void SendAttribution(string name, string parameter, string value) =>
-        _attribution.SendEvent(name, new Dictionary<string, string> { [parameter] = value });
+        _attribution.SendEvent(name, parameter, value);
 }

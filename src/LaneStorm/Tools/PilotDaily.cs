@@ -138,8 +138,10 @@ public sealed class PilotDaily : Component
             return null;
         }
 
-        foreach (SceneObject child in a.m_Content_Obj.Children)
+        IReadOnlyList<SceneObject> children = a.m_Content_Obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            SceneObject child = children[i];
             if (child.ActiveSelf && child.GetComponent<CC_AchieveItem>() is { isDraw: true } item)
             {
                 return Shown(item.m_Btn_List_Obj.GetChild(0));

@@ -141,8 +141,10 @@ public sealed class PilotGarage
     public static int BestOwnedCar()
     {
         int best = UserData.GetCurCarEquip();
-        foreach (EquipData e in CC_Config.equipList)
+        IReadOnlyList<EquipData> equips = CC_Config.equipList;
+        for (int i = 0; i < equips.Count; i++)
         {
+            EquipData e = equips[i];
             if (e.type == 1 && UserData.IsHasEquip(e.id))
             {
                 best = e.id;

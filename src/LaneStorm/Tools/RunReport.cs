@@ -70,10 +70,14 @@ public sealed record RunReport
 
     public double FrameMsP99 { get; init; }
 
+    /// <summary>
+    /// The main thread's bytes per frame in steady state: from the end of the start-up (the first 600 frames: screens,
+    /// images, glyphs, the device) to the end. A run too short to settle gives its whole-run figure here.
+    /// </summary>
     public double AllocatedBytesPerFrame { get; init; }
 
-    /// <summary>The same after the first 600 frames: the start-up (screens, images, glyphs, the device) left out.</summary>
-    public double SettledBytesPerFrame { get; init; }
+    /// <summary>The main thread's bytes over the host's whole run, start-up included, divided by all its frames.</summary>
+    public double WholeRunBytesPerFrame { get; init; }
 
     /// <summary>Sprites (quads and glyphs) and draw calls the window sent per frame; 0 headless.</summary>
     public double SpritesPerFrame { get; init; }
@@ -90,6 +94,7 @@ public sealed record RunReport
     public static RunReport From(World world, RunTally? tally, FrameStats stats, double wallSeconds, long allocatedBytes, HubTally? hub = null, DailyTally? daily = null)
     {
         long frames = world.Time.FrameCount;
+        double wholeRun = frames == 0 ? 0 : allocatedBytes / (double)frames;
         return new RunReport
         {
             RunsStarted = tally?.RunsStarted ?? 0,
@@ -121,8 +126,8 @@ public sealed record RunReport
             Frames = frames,
             FrameMsP50 = stats.WorkQuantileMs(0.5),
             FrameMsP99 = stats.WorkQuantileMs(0.99),
-            AllocatedBytesPerFrame = frames == 0 ? 0 : allocatedBytes / (double)frames,
-            SettledBytesPerFrame = stats.SettledBytesPerFrame,
+            AllocatedBytesPerFrame = stats.HasSettled ? stats.SettledBytesPerFrame : wholeRun,
+            WholeRunBytesPerFrame = wholeRun,
             SpritesPerFrame = stats.SpritesPerFrame,
             DrawCallsPerFrame = stats.DrawCallsPerFrame,
             Exceptions = world.Errors.ToArray(),

@@ -108,6 +108,41 @@ public sealed class AdSdkTests
     }
 
     [Fact]
+    public void ARewardedAdPlaysItsCountdownToTheCloseWithoutAllocatingOnceWarm()
+    {
+        var texts = new AdTexts { RewardIn = "Reward in %n s" };
+        _sdk.Texts = () => texts;
+        int earned = 0, closed = 0;
+        void Watch(RewardedAd ad)
+        {
+            ad.Show();
+            Step(_sdk.Settings.RewardedSeconds + 0.1f);
+            _sdk.PressClose();
+            Step(Frame);
+        }
+
+        RewardedAd Loaded()
+        {
+            RewardedAd ad = _sdk.CreateRewarded("unit");
+            ad.EarnedReward += () => earned++;
+            ad.Closed += () => closed++;
+            ad.Load();
+            Step(1.1f);
+            return ad;
+        }
+
+        // The first ad makes the countdown's texts and the card; a handle is one ad, made before the measure.
+        Watch(Loaded());
+        RewardedAd second = Loaded();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Watch(second);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((2, 2), (earned, closed));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void LoadsFailWithoutFillOrBeforeInitialisation()
     {
         var world = new World(seed: 4);

@@ -61,6 +61,52 @@ public sealed class DeviceEventLogTests
         Assert.Single(recorded, l => l.Contains("SentProbe", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void RecordingAnEventAllocatesNothingOnceWarm()
+    {
+        using var folder = new TempFolder();
+        string file = folder.PathOf("analytics.jsonl");
+        var attribution = new AttributionSdk();
+        attribution.SetAppId("com.example");
+        attribution.Start("Key0123456789", "Receiver");
+        DeviceEventLog.OpenFile(file);
+        long bytes;
+        try
+        {
+            // The first events size the buffers and the pools.
+            for (int i = 0; i < 3; i++)
+            {
+                SendProbes(attribution);
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+            {
+                SendProbes(attribution);
+            }
+
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            DeviceEventLog.Close();
+        }
+
+        Assert.Equal(0, bytes);
+        string[] lines = File.ReadAllLines(file);
+        Assert.Equal(39, lines.Length);
+        JsonNode last = JsonNode.Parse(lines[^1])!;
+        Assert.Equal(("attribution", "AllocProbe", "level_7"), ((string?)last["service"], (string?)last["event"], (string?)last["params"]!["Start"]));
+        Assert.Equal(12, (int)JsonNode.Parse(lines[^2])!["params"]!["Game"]!);
+    }
+
+    private static void SendProbes(AttributionSdk attribution)
+    {
+        AnalyticsSdk.LogEvent("AllocProbe", "Start", "level_7");
+        AnalyticsSdk.LogEvent("AllocProbe", "Game", 12);
+        attribution.SendEvent("AllocProbe", "Start", "level_7");
+    }
+
     [Theory]
     [InlineData("", "")]
     [InlineData("abcd", "****")]

@@ -77,4 +77,31 @@ public class FrameStatsTests
         Assert.Equal(4.5, s.DrawCallsPerFrame, 3);
         Assert.Contains("200 sprites and 4.5 draw calls", s.Summary(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void SettledBytesLeaveOutTheFirstFramesAndCountTheRest()
+    {
+        var s = new FrameStats();
+        byte[]? kept = null;
+        for (long frame = 1; frame < FrameStats.SettledAfterFrames; frame++)
+        {
+            kept = new byte[10_000];
+            s.NoteAllocation(frame);
+        }
+
+        Assert.False(s.HasSettled);
+        Assert.Equal(0.0, s.SettledBytesPerFrame);
+
+        s.NoteAllocation(FrameStats.SettledAfterFrames);
+        Assert.False(s.HasSettled);
+        for (long frame = FrameStats.SettledAfterFrames + 1; frame <= FrameStats.SettledAfterFrames + 10; frame++)
+        {
+            kept = new byte[1_000];
+            s.NoteAllocation(frame);
+        }
+
+        Assert.True(s.HasSettled);
+        Assert.InRange(s.SettledBytesPerFrame, 1_000, 2_000);
+        GC.KeepAlive(kept);
+    }
 }

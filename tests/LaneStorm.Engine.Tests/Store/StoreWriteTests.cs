@@ -55,4 +55,42 @@ public class StoreWriteTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("1", s.GetString("kills"));
     }
+
+    [Fact]
+    public void NewNumbersAreWrittenWithoutAllocatingAndReadBackAsTheirText()
+    {
+        using var dir = new TempFolder();
+        string file = dir.PathOf("p.db");
+        long bytes;
+        using (PreferenceStore s = PreferenceStore.Open(file))
+        {
+            // A count and a float that change at every write, as gold and kills do.
+            void Writes(int from, int n)
+            {
+                for (int i = from; i < from + n; i++)
+                {
+                    s.SetInt("gold", i * 7);
+                    s.SetFloat("speed", i / 4f);
+                }
+            }
+
+            Writes(0, 50);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Writes(50, 400);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal((449 * 7, 449 / 4f), (s.GetInt("gold"), s.GetFloat("speed")));
+            Assert.Equal(("int", "3143"), s.Snapshot()["gold"]);
+            Assert.Equal(("float", "112.25"), s.Snapshot()["speed"]);
+
+            // The same value is no write; a text over a number is one.
+            s.SetInt("gold", 3143);
+            s.SetString("gold", "3143");
+            Assert.Equal(("string", "3143"), s.Snapshot()["gold"]);
+            Assert.Equal(0, s.GetInt("gold"));
+        }
+
+        Assert.Equal(0, bytes);
+        using PreferenceStore reopened = PreferenceStore.Open(file);
+        Assert.Equal(("3143", 112.25f), (reopened.GetString("gold"), reopened.GetFloat("speed")));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneStorm.Combat;
+using LaneStorm.Engine.Scene;
 using static LaneStorm.Tests.Combat.CombatFixture;
 
 namespace LaneStorm.Tests.Combat;
@@ -14,6 +15,50 @@ public class AllocationTests
         _ = AllocatedOverAWindow();
 
         Assert.Equal(0, AllocatedOverAWindow());
+    }
+
+    [Fact]
+    public void Shields_and_magnets_taken_again_come_from_the_pool()
+    {
+        _ = AllocatedOverEffectRounds();
+
+        Assert.Equal(0, AllocatedOverEffectRounds());
+    }
+
+    // Each round the car's shield and magnet start, run out and are given back; the first rounds fill the pool.
+    // Only the starts are measured: the level's own frames in between are not this test's.
+    private static long AllocatedOverEffectRounds()
+    {
+        using var f = new CombatFixture();
+        f.Play();
+        EffectRound(f);
+        EffectRound(f);
+        Player.OnInvincibleTime(0.1f);
+        SceneRef earlier = Player.invincibleObj;
+        f.Step(0.2f);
+        Assert.False(Player.invincibleObj.IsAlive);
+
+        long allocated = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            allocated += EffectRound(f);
+        }
+
+        // A shield handed out again may be the same object: the old reference still reads as gone.
+        Player.OnInvincibleTime(1f);
+        Assert.True(Player.invincibleObj.IsAlive);
+        Assert.False(earlier.IsAlive);
+        return allocated;
+    }
+
+    private static long EffectRound(CombatFixture f)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Player.OnInvincibleTime(0.1f);
+        Player.OnAdsorbTime(0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.Step(0.2f);
+        return allocated;
     }
 
     private static long AllocatedOverAWindow()

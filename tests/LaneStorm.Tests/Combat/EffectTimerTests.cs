@@ -106,15 +106,15 @@ public class EffectTimerTests
 
         Player.OnSprintTime(0.2f);
         Assert.Equal(2f, f.World.Time.TimeScale);
-        Assert.NotNull(Player.sprintObj_1);
-        Assert.NotNull(Player.sprintObj_2);
+        Assert.NotNull(Player.sprintObj_1.Live);
+        Assert.NotNull(Player.sprintObj_2.Live);
         Assert.True(Game.isSprint);
         f.Step(0.12f);
 
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.False(Player.isSprint);
         Assert.False(Game.isSprint);
-        Assert.Null(Player.sprintObj_1);
+        Assert.Null(Player.sprintObj_1.Live);
         Assert.False(SceneObject.IsAlive(ordinary.Obj));
         Assert.False(SceneObject.IsAlive(road1.Obj));
         Assert.False(SceneObject.IsAlive(shot));
@@ -128,7 +128,7 @@ public class EffectTimerTests
         using var f = new CombatFixture();
         f.Play();
         Player.OnInvincibleTime(0.04f);
-        SceneObject shield = Player.invincibleObj!;
+        SceneObject shield = Player.invincibleObj.Live!;
         Assert.Equal(Game.Car_Obj, shield.Parent);
         f.Step(0.04f);
 

@@ -65,4 +65,20 @@ public class NumberFormatTests
     [InlineData(360000f, "100:00:00")]
     public void Hours_clock_text(float t, string expected) =>
         Assert.Equal(expected, CC_Config.GetTimeText_Hour(t));
+
+    [Theory]
+    [InlineData(999d)]
+    [InlineData(1_234_567d)]
+    [InlineData(1_234_567_890_123_456d)]
+    public void A_short_form_costs_only_its_own_string(double n)
+    {
+        string warm = CC_Config.OnNumConversions_2(n, 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string text = CC_Config.OnNumConversions_2(n, 2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(warm, text);
+        // A string's header, length and characters, rounded up to 8 bytes.
+        Assert.Equal((22 + 2 * text.Length + 7) / 8 * 8, bytes);
+    }
 }

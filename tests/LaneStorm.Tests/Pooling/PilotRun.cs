@@ -1,4 +1,5 @@
 using LaneStorm.Combat;
+using LaneStorm.Engine.Audio;
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
@@ -60,9 +61,11 @@ public sealed class PilotRun : IDisposable
 
     public TemplatePool Pool => TemplatePool.Of(World);
 
+    // A frame as the headless host runs it: the sounds' clocks too, so fired voices end and go round.
     public void Step()
     {
         World.Step(Frame);
+        AudioService.Current.Update(Frame);
         _draw.Collect(World);
         _ui.Collect(World);
     }

@@ -11,10 +11,10 @@ public class SteadyRunAllocationTests
 
         (long bytes, int reused, int built) = AllocatedOverASteadyWindow();
         Assert.True(reused > 50, $"only {reused} instances were reused in the window");
-        // What is left comes with kills, not frames (before the voices, timed steps and raw store writes: a kill's sound
-        // voice, its gold dropper's sequence and the save's write of the kill count, 720 bytes in this window; now the
-        // kill count's new text and what volleys make); before pooling it allocated about 700 bytes a frame.
-        Assert.True(bytes < 4 * 300, $"{bytes} bytes allocated over the window ({built} instances built)");
+        // Kills included: their sounds' voices, gold droppers and the save's new kill counts go round or are kept as
+        // values (720 bytes in this window before the voices, timed steps and store writes; about 700 bytes a frame
+        // before pooling).
+        Assert.True(bytes == 0, $"{bytes} bytes allocated over the window ({built} instances built)");
         Assert.Equal(0, built);
     }
 

@@ -36,10 +36,17 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.True(started >= won + r.GetProperty("runsLost").GetInt32());
         Assert.True(r.GetProperty("enemiesDestroyed").GetInt32() > 0);
         Assert.True(r.GetProperty("frameMsP99").GetDouble() >= r.GetProperty("frameMsP50").GetDouble());
-        foreach (string key in new[] { "relivesTaken", "levelReached", "goldCollected", "wallSeconds", "allocatedBytesPerFrame" })
+        foreach (string key in new[] { "relivesTaken", "levelReached", "goldCollected", "wallSeconds", "allocatedBytesPerFrame", "wholeRunBytesPerFrame" })
         {
             Assert.True(r.TryGetProperty(key, out _), $"the report lacks {key}");
         }
+
+        // The steady frames (after the first 600) are part of the whole run, read from the same counter.
+        double steady = r.GetProperty("allocatedBytesPerFrame").GetDouble();
+        double whole = r.GetProperty("wholeRunBytesPerFrame").GetDouble();
+        Assert.True(whole > 0, "the whole run allocated nothing");
+        Assert.True(steady * (7200 - 600) <= whole * 7200 + 1, $"steady {steady:F1} against whole {whole:F1} bytes per frame");
+        Assert.False(r.TryGetProperty("settledBytesPerFrame", out _));
 
         using var store = PreferenceStore.Open(Path.Combine(_dir, "prefs.sqlite"));
         _ = new World { Prefs = store };

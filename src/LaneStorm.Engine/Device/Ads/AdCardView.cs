@@ -84,12 +84,17 @@ internal sealed class AdCardView
         }
 
         _texts.Clear();
-        foreach (string t in new[] { _title.Text, _kind.Text, countdown, closeLabel })
+        AddShown(_title.Text);
+        AddShown(_kind.Text);
+        AddShown(countdown);
+        AddShown(closeLabel);
+    }
+
+    private void AddShown(string text)
+    {
+        if (text.Length > 0)
         {
-            if (t.Length > 0)
-            {
-                _texts.Add(t);
-            }
+            _texts.Add(text);
         }
     }
 

@@ -11,8 +11,8 @@ namespace LaneStorm.Engine.Device.Ads;
 /// </summary>
 public sealed class AdSdk : Component
 {
-    private readonly List<Action> _posted = new();
-    private readonly List<Action> _delivering = new();
+    private readonly List<Posted> _posted = new();
+    private readonly List<Posted> _delivering = new();
     private readonly List<AdHandle> _loading = new();
     private readonly List<BannerAd> _banners = new();
     private readonly Random _random = new();
@@ -22,10 +22,13 @@ public sealed class AdSdk : Component
     private bool _rewardEarned;
     private AdTexts _texts = AdTexts.Default;
 
-    // The countdown text is built again only when its second or template changes, not every frame.
+    // The countdown's texts are made once for each second and template, not every frame nor at every ad.
     private string _countdownTemplate = "";
-    private int _countdownSeconds = -1;
-    private string _countdownText = "";
+    private string?[] _countdownTexts = [];
+
+    // The game's texts with the defaults filled in, made again only when the game hands over other texts.
+    private AdTexts? _textsSource;
+    private AdTexts _textsFilled = AdTexts.Default;
 
     /// <summary>The ads' canvases (the banner's, the card's) sort at or above this, over every screen of the game.</summary>
     public const int LowestSortOrder = AdUi.SortOrder - 1;
@@ -108,7 +111,7 @@ public sealed class AdSdk : Component
         if (!IsInitialized)
         {
             ad.State = AdState.FailedToLoad;
-            Post(ad, () => ad.RaiseFailedToLoad("The ads SDK is not initialised."));
+            Post(ad, AdEvent.FailedToLoad, "The ads SDK is not initialised.");
             return;
         }
 
@@ -124,15 +127,14 @@ public sealed class AdSdk : Component
         if (OpenAd != null || ad.State != AdState.Loaded)
         {
             string why = OpenAd != null ? "Another advertisement is open." : $"The advertisement is not ready ({ad.State}).";
-            Post(ad, () => ad.RaiseFailedToShow(why));
+            Post(ad, AdEvent.FailedToShow, why);
             return;
         }
 
         if (ad.PendingFill.ShowFails)
         {
             ad.State = AdState.Used;
-            string error = ad.PendingFill.Error;
-            Post(ad, () => ad.RaiseFailedToShow(error));
+            Post(ad, AdEvent.FailedToShow, ad.PendingFill.Error);
             return;
         }
 
@@ -166,7 +168,7 @@ public sealed class AdSdk : Component
         }
 
         // The closing is reported even for an ad destroyed while open: the game has to unfreeze.
-        Post(ad.RaiseClosed);
+        Post(ad, AdEvent.Closed);
     }
 
     protected override void Update()
@@ -192,7 +194,7 @@ public sealed class AdSdk : Component
         _texts = CurrentTexts();
         Card.Open(ad.Format, _texts);
         RefreshCard();
-        Post(ad, ad.RaiseOpening);
+        Post(ad, AdEvent.Opening);
     }
 
     private AdFill DrawFill(AdFormat format) =>
@@ -220,12 +222,12 @@ public sealed class AdSdk : Component
             if (fill.Fills)
             {
                 ad.State = AdState.Loaded;
-                Post(ad, ad.RaiseLoaded);
+                Post(ad, AdEvent.Loaded);
             }
             else
             {
                 ad.State = AdState.FailedToLoad;
-                Post(ad, () => ad.RaiseFailedToLoad(fill.Error));
+                Post(ad, AdEvent.FailedToLoad, fill.Error);
             }
         }
     }
@@ -241,7 +243,7 @@ public sealed class AdSdk : Component
         if (OpenAd is RewardedAd rewarded && !_rewardEarned && _openSeconds >= Settings.RewardedSeconds - 1e-5f)
         {
             _rewardEarned = true;
-            Post(rewarded, rewarded.RaiseEarnedReward);
+            Post(rewarded, AdEvent.EarnedReward);
         }
 
         RefreshCard();
@@ -268,21 +270,38 @@ public sealed class AdSdk : Component
     private string Countdown(string template, float secondsLeft)
     {
         int seconds = Math.Max(1, (int)MathF.Ceiling(secondsLeft));
-        if (seconds != _countdownSeconds || !ReferenceEquals(template, _countdownTemplate))
+        if (!ReferenceEquals(template, _countdownTemplate))
         {
-            _countdownSeconds = seconds;
             _countdownTemplate = template;
-            _countdownText = template.Replace(AdTexts.NumberMark, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            Array.Clear(_countdownTexts);
         }
 
-        return _countdownText;
+        if (seconds >= _countdownTexts.Length)
+        {
+            Array.Resize(ref _countdownTexts, seconds + 1);
+        }
+
+        return _countdownTexts[seconds] ??=
+            template.Replace(AdTexts.NumberMark, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     private AdTexts CurrentTexts()
     {
         try
         {
-            return Texts?.Invoke()?.OrDefaults() ?? AdTexts.Default;
+            AdTexts? source = Texts?.Invoke();
+            if (source == null)
+            {
+                return AdTexts.Default;
+            }
+
+            if (!ReferenceEquals(source, _textsSource))
+            {
+                _textsSource = source;
+                _textsFilled = source.OrDefaults();
+            }
+
+            return _textsFilled;
         }
         catch (Exception e)
         {
@@ -307,26 +326,59 @@ public sealed class AdSdk : Component
         }
     }
 
-    private void Post(Action call) => _posted.Add(call);
+    private void Post(Action call) => _posted.Add(new Posted(null, AdEvent.Call, null, call));
 
-    private void Post(AdHandle ad, Action call) => _posted.Add(() =>
+    // Posted as a value rather than a closure: ads load, open and close all through a session.
+    private void Post(AdHandle ad, AdEvent what, string? message = null) => _posted.Add(new Posted(ad, what, message, null));
+
+    private static void Raise(in Posted p)
     {
-        if (ad.State != AdState.Destroyed)
+        AdHandle? ad = p.Ad;
+        if (ad == null)
         {
-            call();
+            p.Call?.Invoke();
+            return;
         }
-    });
+
+        // The closing is reported even for a destroyed ad; nothing else is.
+        if (p.What != AdEvent.Closed && ad.State == AdState.Destroyed)
+        {
+            return;
+        }
+
+        switch (p.What)
+        {
+            case AdEvent.Loaded:
+                ad.RaiseLoaded();
+                break;
+            case AdEvent.FailedToLoad:
+                ad.RaiseFailedToLoad(p.Message ?? "");
+                break;
+            case AdEvent.FailedToShow:
+                ((FullScreenAd)ad).RaiseFailedToShow(p.Message ?? "");
+                break;
+            case AdEvent.Opening:
+                ad.RaiseOpening();
+                break;
+            case AdEvent.Closed:
+                ad.RaiseClosed();
+                break;
+            case AdEvent.EarnedReward:
+                ((RewardedAd)ad).RaiseEarnedReward();
+                break;
+        }
+    }
 
     private void Deliver()
     {
         // Callbacks may post more (a closed ad asks for a new one); those wait for the next frame.
         _delivering.AddRange(_posted);
         _posted.Clear();
-        foreach (Action call in _delivering)
+        for (int i = 0; i < _delivering.Count; i++)
         {
             try
             {
-                call();
+                Raise(_delivering[i]);
             }
             catch (Exception e)
             {
@@ -336,4 +388,17 @@ public sealed class AdSdk : Component
 
         _delivering.Clear();
     }
+
+    private enum AdEvent
+    {
+        Call,
+        Loaded,
+        FailedToLoad,
+        FailedToShow,
+        Opening,
+        Closed,
+        EarnedReward,
+    }
+
+    private readonly record struct Posted(AdHandle? Ad, AdEvent What, string? Message, Action? Call);
 }

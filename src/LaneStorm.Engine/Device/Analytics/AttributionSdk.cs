@@ -37,6 +37,18 @@ public sealed class AttributionSdk
         return true;
     }
 
+    /// <summary>An event with one text value, the way the game sends them.</summary>
+    public void SendEvent(string name, string key, string value)
+    {
+        if (!IsStarted)
+        {
+            Log.Write($"Attribution event '{name}' dropped: the SDK is not started.");
+            return;
+        }
+
+        DeviceEventLog.Record(Service, name, key, value);
+    }
+
     public void SendEvent(string name, IReadOnlyDictionary<string, string> values)
     {
         if (!IsStarted)
