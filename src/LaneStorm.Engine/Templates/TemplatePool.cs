@@ -45,14 +45,9 @@ public sealed class TemplatePool
     /// <summary>An instance under <paramref name="parent"/> (null: a root), new or reused; see <see cref="Template.Instantiate"/>.</summary>
     public SceneObject Take(Template template, SceneObject? parent = null)
     {
-        if (template.ReuseProblem is { } problem)
+        if (template.ReuseProblem != null)
         {
-            if (!template.ReuseProblemLogged)
-            {
-                template.ReuseProblemLogged = true;
-                Log.Write($"Template '{template.Path}' is instantiated afresh each time: {problem}.");
-            }
-
+            LogReuseProblem(template);
             return template.Instantiate(_world, parent);
         }
 
@@ -83,8 +78,14 @@ public sealed class TemplatePool
     /// </summary>
     public int Prewarm(Template template, int count)
     {
-        if (count <= 0 || template.ReuseProblem != null)
+        if (count <= 0)
         {
+            return 0;
+        }
+
+        if (template.ReuseProblem != null)
+        {
+            LogReuseProblem(template);
             return 0;
         }
 
@@ -111,6 +112,15 @@ public sealed class TemplatePool
 
     /// <summary>Lets go of the instances waiting for reuse (a run that ends, say); taken ones still come back.</summary>
     public void Clear() => _idle.Clear();
+
+    private static void LogReuseProblem(Template template)
+    {
+        if (!template.ReuseProblemLogged)
+        {
+            template.ReuseProblemLogged = true;
+            Log.Write($"Template '{template.Path}' is instantiated afresh each time: {template.ReuseProblem}.");
+        }
+    }
 
     private bool Ready(PooledInstance instance) =>
         instance.ReturnedFrame + 2 <= _world.Time.FrameCount && instance.ReturnedStep + 2 <= _world.Time.FixedStepCount;

@@ -97,6 +97,7 @@ public class TemplatePrewarmTests
 
         Assert.Equal(0, pool.Prewarm(t, t.Prewarm));
         Assert.Equal((0, 0), (pool.IdleCount(t), pool.Prewarmed));
+        Assert.Single(fx.Log.Lines, l => l.Contains("is instantiated afresh each time") && l.Contains("UnpoolableProbe.Made"));
         SceneObject o = pool.Take(t);
         Step(fx, 1);
         Assert.Equal(1, o.GetComponent<UnpoolableProbe>()!.Woken);
