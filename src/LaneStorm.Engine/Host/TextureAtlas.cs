@@ -44,6 +44,9 @@ internal sealed class TextureAtlas : IDisposable
     public string Summary() =>
         $"Atlas: {_images} images ({_imageTexels / 1024} K texels) on {_pages.Count} pages of {PageSize} px, {_own.Count} on textures of their own.";
 
+    /// <summary>Whether the image is packed already.</summary>
+    public static bool Holds(ImageData image) => image.GpuTexture is AtlasRegion r && !r.Texture.IsDisposed;
+
     /// <summary>The image's region, packing it on first use; it is kept on the image.</summary>
     public AtlasRegion RegionOf(ImageData image)
     {

@@ -125,10 +125,28 @@ internal sealed partial class WorldRenderer : IDisposable
     {
         for (int i = 0; i < items.Count; i++)
         {
-            if (items[i] is SpriteRenderer { Sprite: { } sprite })
+            if (items[i] is SpriteRenderer { Sprite: { } sprite } r && !TextureAtlas.Holds(sprite.Image))
             {
                 _atlas.RegionOf(sprite.Image);
+                PackClipOf(r);
             }
+        }
+    }
+
+    /// <summary>
+    /// An animation showing its first new frame packs all its frames now: each would otherwise cost a frame of
+    /// its own a few frames apart (a pack reads the image's pixels, 0.2-0.5 ms for an explosion's 200x200).
+    /// </summary>
+    private void PackClipOf(SpriteRenderer r)
+    {
+        if (r.Obj.GetComponent<SpriteAnimator>() is not { Clip: { } clip })
+        {
+            return;
+        }
+
+        for (int i = 0; i < clip.Frames.Count; i++)
+        {
+            _atlas.RegionOf(clip.Frames[i].Image);
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class SpriteAnimator : Component
 
     public string? CurrentClip => _clip?.Name;
 
+    /// <summary>The clip playing or last played; null before the first.</summary>
+    public SpriteClip? Clip => _clip;
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>The frame shown, from 0.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using LaneStorm.Engine.Rendering;
@@ -17,6 +18,9 @@ internal sealed class RasterCache
     private const int Version = 1;
     private const int HeaderBytes = 16;
     private const int HashBytes = 32;
+
+    // Pixels are read in chunks of whole rows of about this size.
+    private const int ChunkBytes = 64 * 1024;
 
     // Art larger than this is not a sprite of this game; a header claiming it is damage.
     private const int MaxSide = 16384;
@@ -66,10 +70,13 @@ internal sealed class RasterCache
 
     /// <summary>
     /// The pixels of a cache file of that size written row by row into <paramref name="into"/>; false when the file is
-    /// gone, of another size or damaged (what was written into the buffer then is no image).
+    /// gone, of another size or damaged (what was written into the buffer then is no image). The file is read in
+    /// chunks of whole rows through a pooled buffer: a read per row cost a small image 0.1-0.6 ms in the frame that
+    /// first showed it.
     /// </summary>
     public bool TryReadRows(string key, int width, int height, byte[] into, int offset, int stride)
     {
+        byte[]? chunk = null;
         try
         {
             using Microsoft.Win32.SafeHandles.SafeFileHandle file = File.OpenHandle(PathOf(key));
@@ -77,7 +84,7 @@ internal sealed class RasterCache
             int row = width * 4;
             long pixels = (long)row * height;
             if (RandomAccess.GetLength(file) != HeaderBytes + pixels + HashBytes
-                || RandomAccess.Read(file, header, 0) < HeaderBytes
+                || !ReadFully(file, header, 0)
                 || BinaryPrimitives.ReadInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
@@ -88,26 +95,54 @@ internal sealed class RasterCache
 
             using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             hash.AppendData(header);
-            for (int y = 0; y < height; y++)
+            int rowsPerChunk = Math.Max(1, ChunkBytes / row);
+            chunk = ArrayPool<byte>.Shared.Rent(rowsPerChunk * row);
+            for (int y = 0; y < height; y += rowsPerChunk)
             {
-                Span<byte> target = into.AsSpan(offset + (y * stride), row);
-                if (RandomAccess.Read(file, target, HeaderBytes + ((long)y * row)) < row)
+                int rows = Math.Min(rowsPerChunk, height - y);
+                Span<byte> read = chunk.AsSpan(0, rows * row);
+                if (!ReadFully(file, read, HeaderBytes + ((long)y * row)))
                 {
                     return false;
                 }
 
-                hash.AppendData(target);
+                hash.AppendData(read);
+                for (int r = 0; r < rows; r++)
+                {
+                    Buffer.BlockCopy(chunk, r * row, into, offset + ((y + r) * stride), row);
+                }
             }
 
             Span<byte> stored = stackalloc byte[HashBytes];
             Span<byte> actual = stackalloc byte[HashBytes];
             hash.GetHashAndReset(actual);
-            return RandomAccess.Read(file, stored, HeaderBytes + pixels) == HashBytes && actual.SequenceEqual(stored);
+            return ReadFully(file, stored, HeaderBytes + pixels) && actual.SequenceEqual(stored);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+        finally
+        {
+            if (chunk != null)
+            {
+                ArrayPool<byte>.Shared.Return(chunk);
+            }
+        }
+    }
+
+    private static bool ReadFully(Microsoft.Win32.SafeHandles.SafeFileHandle file, Span<byte> into, long at)
+    {
+        for (int done = 0, n; done < into.Length; done += n)
+        {
+            n = RandomAccess.Read(file, into[done..], at + done);
+            if (n <= 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Writes through a temporary file and a rename, so a reader never sees half a file; false when it could not.</summary>
