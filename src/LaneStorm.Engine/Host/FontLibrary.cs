@@ -37,6 +37,9 @@ internal sealed class FontLibrary : IDisposable
 
     public bool HasFonts => _regular != null;
 
+    /// <summary>Glyphs rasterised so far, plain and outline; the renderer tells those made before a frame's draw from those made in it.</summary>
+    public int GlyphsMade { get; private set; }
+
     /// <summary>Both faces put new glyphs on this page (shared with the images, see <see cref="TextureAtlas"/>).</summary>
     public void UseAtlas(FontAtlas page)
     {
@@ -87,6 +90,7 @@ internal sealed class FontLibrary : IDisposable
     /// </summary>
     internal void RenderGlyph(byte[] input, byte[] output, GlyphRenderOptions options)
     {
+        GlyphsMade++;
         if (options.Effect != FontSystemEffect.Stroked || options.EffectAmount <= 0)
         {
             GlyphRenderers.Default(input, output, options);

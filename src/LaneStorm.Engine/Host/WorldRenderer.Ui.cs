@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using FontStashSharp;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
@@ -186,33 +187,20 @@ internal sealed partial class WorldRenderer
     private void DrawUiText(in UiDrawCommand c, ViewTransform view)
     {
         UiText text = c.Text!;
-        if (!_fonts.HasFonts)
+        NMatrix m = c.Transform;
+        if (!FaceOf(text, m, view, out SpriteFontBase? font, out float fit, out int outlineAmount))
         {
             return;
         }
 
-        NMatrix m = c.Transform;
         float ax = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         float ay = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        float pixelSize = text.LaidFontSize * ay * view.PixelsPerUnit;
-        if (pixelSize < 2f)
-        {
-            return;
-        }
-
-        SpriteFontBase? font = _fonts.Get(text.Bold, pixelSize, out float fit);
-        if (font == null)
-        {
-            return;
-        }
-
         float rotation = -MathF.Atan2(m.M12, m.M11);
         var scale = new XnaVector2(fit * (ay > 0f ? ax / ay : 1f), fit);
         XnaColor tint = ToXna(c.Color);
         XnaColor outline = ToXna(text.OutlineColor.WithAlpha(text.OutlineColor.A * c.Color.A));
-        int outlineAmount = text.OutlineColor.A > 0f ? FontLibrary.OutlineAmount(text.OutlineWidth * ay * view.PixelsPerUnit / fit) : 0;
-        IReadOnlyList<string> lines = text.Lines;
-        for (int i = 0; i < lines.Count; i++)
+        string[] lines = text.EmittedLines;
+        for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i];
             if (line.Length == 0)
@@ -220,9 +208,40 @@ internal sealed partial class WorldRenderer
                 continue;
             }
 
-            NVector2 at = view.WorldToScreen(NVector2.Transform(text.LineOrigin(i), m));
+            NVector2 at = view.WorldToScreen(NVector2.Transform(text.EmittedLineOrigin(i), m));
             DrawLine(font, line, new XnaVector2(at.X, at.Y), tint, outline, outlineAmount, rotation, XnaVector2.Zero, scale);
         }
+    }
+
+    /// <summary>
+    /// The face a UI text is drawn with at its transform, its scale to the asked size and its outline's stroke amount;
+    /// false when it is not drawn. Its layout is the one its Emit made for the frame's draw list.
+    /// </summary>
+    private bool FaceOf(UiText text, NMatrix m, ViewTransform view, [NotNullWhen(true)] out SpriteFontBase? font, out float fit, out int outlineAmount)
+    {
+        font = null;
+        fit = 1f;
+        outlineAmount = 0;
+        if (!_fonts.HasFonts)
+        {
+            return false;
+        }
+
+        float ay = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float pixelSize = text.EmittedFontSize * ay * view.PixelsPerUnit;
+        if (pixelSize < 2f)
+        {
+            return false;
+        }
+
+        font = _fonts.Get(text.Bold, pixelSize, out fit);
+        if (font == null)
+        {
+            return false;
+        }
+
+        outlineAmount = text.OutlineColor.A > 0f ? FontLibrary.OutlineAmount(text.OutlineWidth * ay * view.PixelsPerUnit / fit) : 0;
+        return true;
     }
 
     /// <summary>A line's width per unit of font size, measured with the real faces.</summary>

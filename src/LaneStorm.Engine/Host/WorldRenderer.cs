@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using FontStashSharp;
 using LaneStorm.Engine.Loop;
 using LaneStorm.Engine.Rendering;
@@ -49,7 +50,7 @@ internal sealed partial class WorldRenderer : IDisposable
         UI.UiText.Measure = MeasureEm;
     }
 
-    public string AtlasSummary() => _atlas.Summary();
+    public string AtlasSummary() => _atlas.Summary() + " " + GlyphSummary();
 
     /// <summary>Quads (sprites, glyphs, fan triangles) the last <see cref="Draw"/> sent to the device.</summary>
     public long QuadsSent => _batch.QuadsSent;
@@ -70,6 +71,7 @@ internal sealed partial class WorldRenderer : IDisposable
 
         _prepared = null;
         _batch.ResetCount();
+        int glyphs = _fonts.GlyphsMade;
         _width = width;
         _height = height;
         Camera? camera = Camera.MainOf(world);
@@ -103,12 +105,14 @@ internal sealed partial class WorldRenderer : IDisposable
         DrawItems(_list.ScreenItems, screenView);
         DrawUi(screenView);
         _batch.End();
+        _glyphsInDraw += _fonts.GlyphsMade - glyphs;
     }
 
     /// <summary>
-    /// Collects the frame's draw lists and packs the images they show for the first time, before anything of
-    /// the frame is cleared or drawn: writing into a page that a queued draw already reads makes the software
-    /// renderer finish the queue first (3–7 ms for a 60 px image packed in the middle of a frame).
+    /// Collects the frame's draw lists, packs the images they show for the first time and makes the glyphs of the
+    /// texts that changed (WorldRenderer.Glyphs.cs), before anything of the frame is cleared or drawn: writing into
+    /// a page that a queued draw already reads makes the software renderer finish the queue first (3–7 ms for a
+    /// 60 px image packed in the middle of a frame).
     /// </summary>
     public void Prepare(World world)
     {
@@ -118,6 +122,7 @@ internal sealed partial class WorldRenderer : IDisposable
         PackNew(_list.WorldItems);
         PackNew(_list.ScreenItems);
         PackNewUi();
+        PrimeTexts(world);
         _prepared = world;
     }
 
@@ -374,25 +379,12 @@ internal sealed partial class WorldRenderer : IDisposable
 
     private void DrawText(TextRenderer t, ViewTransform view)
     {
-        if (t.Text.Length == 0 || t.Color.A <= 0f || !_fonts.HasFonts)
+        if (!FaceOf(t, view, out SpriteFontBase? font, out float fit, out int outlineAmount) || !TextLayout.Apply(t, _fonts))
         {
             return;
         }
 
         NVector3 objScale = t.Obj.LossyScale;
-        float pixelSize = t.FontSize * view.PixelsPerUnit * MathF.Abs(objScale.Y);
-        if (pixelSize < 2f)
-        {
-            return;
-        }
-
-        SpriteFontBase? font = _fonts.Get(t.Bold, pixelSize, out float fit);
-        if (font == null)
-        {
-            return;
-        }
-
-        Layout(t);
         NVector3 position = t.Obj.Position;
         NVector2 at = view.WorldToScreen(new NVector2(position.X, position.Y));
         float rotation = -t.Obj.Rotation * (MathF.PI / 180f);
@@ -403,7 +395,6 @@ internal sealed partial class WorldRenderer : IDisposable
         float fontPixels = font.FontSize;
         XnaColor tint = ToXna(t.Color);
         XnaColor outline = ToXna(t.OutlineColor.WithAlpha(t.OutlineColor.A * t.Color.A));
-        int outlineAmount = t.OutlineColor.A > 0f ? FontLibrary.OutlineAmount(t.OutlineWidth * view.PixelsPerUnit / fit) : 0;
 
         for (int i = 0; i < t.CachedLines.Length; i++)
         {
@@ -443,40 +434,31 @@ internal sealed partial class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Breaks the text into lines when it changed; widths are kept per unit of font size.</summary>
-    private void Layout(TextRenderer t)
+    /// <summary>The face a text is drawn with, its scale to the asked size and its outline's stroke amount; false when it is not drawn.</summary>
+    private bool FaceOf(TextRenderer t, ViewTransform view, [NotNullWhen(true)] out SpriteFontBase? font, out float fit, out int outlineAmount)
     {
-        if (t.CachedLayoutVersion == t.LayoutVersion)
+        font = null;
+        fit = 1f;
+        outlineAmount = 0;
+        if (t.Text.Length == 0 || t.Color.A <= 0f || !_fonts.HasFonts)
         {
-            return;
+            return false;
         }
 
-        SpriteFontBase measureFont = _fonts.Get(t.Bold, FontLibrary.MeasureSize, out _)!;
-        float perUnit = t.FontSize > 0 ? FontLibrary.MeasureSize / t.FontSize : 1f;
-        string text = t.MaxWidth > 0f
-            ? TextWrap.Wrap(t.Text, t.MaxWidth, s => measureFont.MeasureString(s).X / perUnit)
-            : t.Text;
-        // A one-line text (an enemy's blood count) keeps its arrays from one change to the next.
-        string[] lines;
-        if (text.Contains('\n'))
+        float pixelSize = t.FontSize * view.PixelsPerUnit * MathF.Abs(t.Obj.LossyScale.Y);
+        if (pixelSize < 2f)
         {
-            lines = text.Split('\n');
-        }
-        else
-        {
-            lines = t.CachedLines.Length == 1 ? t.CachedLines : new string[1];
-            lines[0] = text;
+            return false;
         }
 
-        float[] widths = t.CachedWidths.Length == lines.Length ? t.CachedWidths : new float[lines.Length];
-        for (int i = 0; i < lines.Length; i++)
+        font = _fonts.Get(t.Bold, pixelSize, out fit);
+        if (font == null)
         {
-            widths[i] = lines[i].Length == 0 ? 0f : measureFont.MeasureString(lines[i]).X / FontLibrary.MeasureSize;
+            return false;
         }
 
-        t.CachedLines = lines;
-        t.CachedWidths = widths;
-        t.CachedLayoutVersion = t.LayoutVersion;
+        outlineAmount = t.OutlineColor.A > 0f ? FontLibrary.OutlineAmount(t.OutlineWidth * view.PixelsPerUnit / fit) : 0;
+        return true;
     }
 
     /// <summary>Premultiplied, as the batch's blending expects.</summary>

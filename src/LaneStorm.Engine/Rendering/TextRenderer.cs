@@ -78,4 +78,9 @@ public sealed class TextRenderer : Renderer, IColored
     internal int CachedLayoutVersion = -1;
     internal string[] CachedLines = Array.Empty<string>();
     internal float[] CachedWidths = Array.Empty<float>();
+
+    // What the host last rasterised for this text (its face, outline and layout), so that it does so once per change.
+    internal object? PrimedFace;
+    internal int PrimedOutline;
+    internal int PrimedLayout = -1;
 }

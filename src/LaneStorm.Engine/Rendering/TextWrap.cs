@@ -12,7 +12,7 @@ public static class TextWrap
     /// </summary>
     public static string Wrap(string text, float maxWidth, Func<string, float> measure)
     {
-        if (maxWidth <= 0f || text.Length == 0)
+        if (maxWidth <= 0f || text.Length == 0 || IsOneLine(text, maxWidth, measure(text)))
         {
             return text;
         }
@@ -58,6 +58,13 @@ public static class TextWrap
 
         result.Append(line.ToString().TrimEnd());
     }
+
+    /// <summary>
+    /// Whether the text of that width is its own wrap: it fits, has no line feed and no space at either end to drop.
+    /// A counter's new value usually is, and is then laid out without the wrap's strings and builders.
+    /// </summary>
+    public static bool IsOneLine(string text, float maxWidth, float width) =>
+        text.Length == 0 || (width <= maxWidth && text[0] != ' ' && text[^1] != ' ' && !text.Contains('\n'));
 
     /// <summary>Words, single spaces and single CJK characters, in order.</summary>
     private static IEnumerable<string> Tokens(string para)

@@ -103,6 +103,21 @@ public sealed class UiText : UiGraphic
         return new Vector2(_lineLeft[i], _lineTop[i]);
     }
 
+    /// <summary>Grows whenever the lines are laid out again; the host keeps what it made of them by it.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    // The layout as the last Emit left it, for the host's draw of the same frame: no key to build and compare per line.
+    internal string[] EmittedLines => _lines;
+
+    internal float EmittedFontSize => _laidSize;
+
+    internal Vector2 EmittedLineOrigin(int i) => new(_lineLeft[i], _lineTop[i]);
+
+    // What the host last rasterised for this text (its face, outline and layout), so that it does so once per change.
+    internal object? PrimedFace;
+    internal int PrimedOutline;
+    internal int PrimedLayout = -1;
+
     internal override void Emit(UiDrawList list, Matrix3x2 transform)
     {
         if (_text.Length == 0 || DrawnColor.A <= 0f)
@@ -124,6 +139,7 @@ public sealed class UiText : UiGraphic
         }
 
         _laidOut = key;
+        LayoutVersion++;
         string text = DashBreaks ? _text.Replace('-', '\n') : _text;
         float size = MathF.Max(0f, FontSize);
         string[] lines = Break(text, size, box.Width);
@@ -172,7 +188,7 @@ public sealed class UiText : UiGraphic
 
     private string[] Break(string text, float size, float width)
     {
-        if (!WordWrap || size <= 0f || width <= 0f)
+        if (!WordWrap || size <= 0f || width <= 0f || TextWrap.IsOneLine(text, width, Width(text, size)))
         {
             if (!text.Contains('\n'))
             {
@@ -184,6 +200,12 @@ public sealed class UiText : UiGraphic
             return text.Split('\n');
         }
 
+        return Wrap(text, size, width);
+    }
+
+    // A method of its own: the measure's closure is made only for texts that break, not at every layout.
+    private string[] Wrap(string text, float size, float width)
+    {
         bool bold = Bold;
         return TextWrap.Wrap(text, width, s => _measure(s, bold) * size).Split('\n');
     }

@@ -21,6 +21,7 @@ public class UiTextTests
     [InlineData("aaaa bbbb cccc", 20f, new[] { "aaaa", "bbbb", "cccc" })] // a word wider than the line stays whole
     [InlineData("aaaa\nbb", 500f, new[] { "aaaa", "bb" })]
     [InlineData("车道风暴车道", 35f, new[] { "车道风", "暴车道" })]
+    [InlineData(" aaaa bb ", 500f, new[] { "aaaa bb" })] // a line that fits still loses its spaces at either end
     public void LinesBreakInsideTheRectangle(string text, float width, string[] lines)
     {
         UiText t = Build(text, new Vector2(width, 200f));
@@ -101,5 +102,37 @@ public class UiTextTests
 
         t.Rect.Size = new Vector2(50f, 100f);
         Assert.Equal(2, t.Lines.Count);
+    }
+
+    // A counter's label: its one line laid out again at every new value, wrapping or not, shrinking or not.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ANewValueOfAOneLineTextIsLaidOutWithoutAllocating(bool wrap, bool shrink)
+    {
+        UiText t = Build("0", new Vector2(200f, 40f));
+        t.WordWrap = wrap;
+        t.AutoShrink = shrink;
+        string[] values = Enumerable.Range(1, 50).Select(i => (i * 1379).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        t.Text = values[^1];
+        _ = t.Lines;
+        int version = t.LayoutVersion;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (string v in values)
+        {
+            t.Text = v;
+            _ = t.Lines;
+            _ = t.Lines;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { values[^1] }, t.Lines);
+
+        // Once per new value, not per look: the host makes the text's glyphs again by it.
+        Assert.Equal(version + values.Length, t.LayoutVersion);
     }
 }

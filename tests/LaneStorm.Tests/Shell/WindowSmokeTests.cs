@@ -66,7 +66,11 @@ public class WindowSmokeTests
 
             Assert.True(colours.Count > 20, $"the screenshot is nearly one flat colour ({colours.Count} colours)");
 
-            Assert.Contains("Frame times over", File.ReadAllText(Path.Combine(dir, "lanestorm.log")), StringComparison.Ordinal);
+            string log = File.ReadAllText(Path.Combine(dir, "lanestorm.log"));
+            Assert.Contains("Frame times over", log, StringComparison.Ordinal);
+
+            // The hub's texts had their glyphs made before the frames' draws, none in the middle of a batch.
+            Assert.Matches(@"Glyphs: [1-9][0-9]* made before the frames' draws, 0 during them\.", log);
         }
         finally
         {
