@@ -97,9 +97,23 @@ internal sealed class FieldReset
             _reset = (Action<Component, Component, object?[]>)method.CreateDelegate(typeof(Action<Component, Component, object?[]>));
 
             // A dynamic method is compiled on its first call, on the calling thread: the first reuse, in the middle
-            // of a frame (1-3 ms). A pool thread makes that first call now, on a throwaway instance.
+            // of a frame (1-3 ms). A pool thread makes that first call now, on a throwaway instance. Without the
+            // caller's execution context: the cache keeps this for good, and the context holds the current world.
             var scratch = (Component)Activator.CreateInstance(type)!;
-            Compiled = Task.Run(() => _reset(scratch, _pristine, Array.Empty<object?>()));
+            var compiled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                try
+                {
+                    _reset(scratch, _pristine, Array.Empty<object?>());
+                    compiled.SetResult();
+                }
+                catch (Exception e)
+                {
+                    compiled.SetException(e);
+                }
+            }, null);
+            Compiled = compiled.Task;
         }
         else
         {
