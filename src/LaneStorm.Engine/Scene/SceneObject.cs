@@ -728,6 +728,9 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>An object of an instance built ahead for its pool: it reads as a retired one until handed out, with no callback run.</summary>
+    internal void Park() => IsDestroyed = true;
+
     /// <summary>Takes the root of a retired instance out of the scene.</summary>
     internal void Detach()
     {

@@ -35,6 +35,9 @@ public sealed class Template
     /// <summary>The root's own active flag: an inactive root stays inactive, and its components asleep, when instantiated.</summary>
     public bool Active => _nodes[0].Active;
 
+    /// <summary>Instances a game builds ahead into its pool before it needs them (the file root's <c>"prewarm"</c>; 0 when absent).</summary>
+    public int Prewarm { get; init; }
+
     /// <summary>Objects in one instance, nested templates included.</summary>
     public int ObjectCount => _nodes.Length;
 

@@ -32,6 +32,7 @@ internal sealed class TemplateCompiler
     private readonly Dictionary<ValueSource, ValueRefill> _refills = new();
     private readonly string _file;
     private int _componentCount;
+    private int _prewarm;
 
     private TemplateCompiler(ResourceLoader loader, string path)
     {
@@ -50,7 +51,10 @@ internal sealed class TemplateCompiler
         var compiler = new TemplateCompiler(loader, path);
         compiler.AddEntry(doc.RootElement, -1, "");
         compiler.CompileMembers();
-        return new Template(path, compiler._nodes.ToArray(), compiler._componentCount, compiler._links.ToArray(), compiler._missing.ToArray());
+        return new Template(path, compiler._nodes.ToArray(), compiler._componentCount, compiler._links.ToArray(), compiler._missing.ToArray())
+        {
+            Prewarm = compiler._prewarm,
+        };
     }
 
     // ---- references, for ValueCompiler ----
@@ -151,6 +155,11 @@ internal sealed class TemplateCompiler
                 case "children":
                     children = ReadArray(p.Value, path, p.Name);
                     break;
+                case "prewarm" when parent < 0 && _nodes.Count == 0:
+                    _prewarm = ReadCount(p.Value, path, p.Name);
+                    break;
+                case "prewarm":
+                    throw new TemplateException(path, p.Name, "only a file's root says how many instances to build ahead");
                 default:
                     throw new TemplateException(path, p.Name, "unknown key");
             }
@@ -670,6 +679,11 @@ internal sealed class TemplateCompiler
         v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && float.IsFinite((float)d)
             ? (float)d
             : throw new TemplateException(path, member, $"expected a number within the range of a float, got {Describe(v)}");
+
+    private static int ReadCount(JsonElement v, string path, string member) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= 0
+            ? n
+            : throw new TemplateException(path, member, $"expected a whole number of 0 or more, got {Describe(v)}");
 
     private static JsonElement ReadArray(JsonElement v, string path, string member) =>
         v.ValueKind == JsonValueKind.Array ? v : throw new TemplateException(path, member, $"expected an array, got {Describe(v)}");

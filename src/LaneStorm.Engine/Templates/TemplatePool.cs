@@ -28,6 +28,9 @@ public sealed class TemplatePool
     /// <summary>Instances built because none was ready to reuse.</summary>
     public int Built { get; private set; }
 
+    /// <summary>Instances built ahead by <see cref="Prewarm"/> (not in <see cref="Built"/>).</summary>
+    public int Prewarmed { get; private set; }
+
     /// <summary>Instances handed out again.</summary>
     public int Reused { get; private set; }
 
@@ -42,14 +45,9 @@ public sealed class TemplatePool
     /// <summary>An instance under <paramref name="parent"/> (null: a root), new or reused; see <see cref="Template.Instantiate"/>.</summary>
     public SceneObject Take(Template template, SceneObject? parent = null)
     {
-        if (template.ReuseProblem is { } problem)
+        if (template.ReuseProblem != null)
         {
-            if (!template.ReuseProblemLogged)
-            {
-                template.ReuseProblemLogged = true;
-                Log.Write($"Template '{template.Path}' is instantiated afresh each time: {problem}.");
-            }
-
+            LogReuseProblem(template);
             return template.Instantiate(_world, parent);
         }
 
@@ -71,8 +69,58 @@ public sealed class TemplatePool
         return template.Attach(_world, template.BuildPooled(_world, this), parent);
     }
 
+    /// <summary>
+    /// Builds instances of <paramref name="template"/> until <paramref name="count"/> wait idle (a top-up: those
+    /// already waiting count), so the first takes of a run build nothing in their frame. They wait as returned ones
+    /// do, read as destroyed and are handed out the same way: reset, revived and attached by <see cref="Take"/>, so
+    /// Awake, OnEnable and Start run then. Only constructors and the template's members run here. A template that
+    /// cannot be reused is skipped. Returns how many were built.
+    /// </summary>
+    public int Prewarm(Template template, int count)
+    {
+        if (count <= 0)
+        {
+            return 0;
+        }
+
+        if (template.ReuseProblem != null)
+        {
+            LogReuseProblem(template);
+            return 0;
+        }
+
+        int built = 0;
+        for (int idle = IdleCount(template); idle < count; idle++)
+        {
+            SceneObject root = template.BuildPooled(_world, this);
+            PooledInstance instance = root.Instance!;
+            foreach (SceneObject o in instance.Objects)
+            {
+                o.Park();
+            }
+
+            // Ready at once: nobody saw it alive, so there is no frame to wait for.
+            instance.ReturnedFrame = _world.Time.FrameCount - 2;
+            instance.ReturnedStep = _world.Time.FixedStepCount - 2;
+            Enqueue(instance);
+            built++;
+        }
+
+        Prewarmed += built;
+        return built;
+    }
+
     /// <summary>Lets go of the instances waiting for reuse (a run that ends, say); taken ones still come back.</summary>
     public void Clear() => _idle.Clear();
+
+    private static void LogReuseProblem(Template template)
+    {
+        if (!template.ReuseProblemLogged)
+        {
+            template.ReuseProblemLogged = true;
+            Log.Write($"Template '{template.Path}' is instantiated afresh each time: {template.ReuseProblem}.");
+        }
+    }
 
     private bool Ready(PooledInstance instance) =>
         instance.ReturnedFrame + 2 <= _world.Time.FrameCount && instance.ReturnedStep + 2 <= _world.Time.FixedStepCount;
@@ -105,6 +153,12 @@ public sealed class TemplatePool
 
         instance.ReturnedFrame = _world.Time.FrameCount;
         instance.ReturnedStep = _world.Time.FixedStepCount;
+        Enqueue(instance);
+        return true;
+    }
+
+    private void Enqueue(PooledInstance instance)
+    {
         if (!_idle.TryGetValue(instance.Template, out Queue<PooledInstance>? q))
         {
             q = new Queue<PooledInstance>();
@@ -112,6 +166,5 @@ public sealed class TemplatePool
         }
 
         q.Enqueue(instance);
-        return true;
     }
 }

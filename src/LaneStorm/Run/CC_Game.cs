@@ -206,6 +206,7 @@ public sealed partial class CC_Game : Component
         OnDestroyUAY();
         OnCreateEnemyCreateTool();
         OnGetUAYList();
+        RunPrewarm.Of(World).Run(this);
         if (Player is { } player)
         {
             CC_LevelUI.instance?.OnPlayerBloodInit(player.blood);

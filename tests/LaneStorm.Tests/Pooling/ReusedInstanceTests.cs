@@ -27,6 +27,8 @@ public class ReusedInstanceTests
         Assert.Null(t.MissingResources.FirstOrDefault());
         SceneObject parent = PilotRun.Game.m_Effect_Tra;
 
+        // The run's start built instances ahead; without them the next take is the one that went back.
+        run.Pool.Clear();
         SceneObject used = run.World.Take(t, parent);
         run.Steps(30);
         used.Destroy();
