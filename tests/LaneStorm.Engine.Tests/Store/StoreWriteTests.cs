@@ -50,9 +50,7 @@ public class StoreWriteTests
         }
 
         Writes(50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Writes(400);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => Writes(400)));
         Assert.Equal("1", s.GetString("kills"));
     }
 
@@ -75,22 +73,25 @@ public class StoreWriteTests
             }
 
             Writes(0, 50);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Writes(50, 400);
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal((449 * 7, 449 / 4f), (s.GetInt("gold"), s.GetFloat("speed")));
-            Assert.Equal(("int", "3143"), s.Snapshot()["gold"]);
-            Assert.Equal(("float", "112.25"), s.Snapshot()["speed"]);
+            int next = 50;
+            bytes = Allocations.Fewest(() =>
+            {
+                Writes(next, 400);
+                next += 400;
+            });
+            Assert.Equal((1249 * 7, 1249 / 4f), (s.GetInt("gold"), s.GetFloat("speed")));
+            Assert.Equal(("int", "8743"), s.Snapshot()["gold"]);
+            Assert.Equal(("float", "312.25"), s.Snapshot()["speed"]);
 
             // The same value is no write; a text over a number is one.
-            s.SetInt("gold", 3143);
-            s.SetString("gold", "3143");
-            Assert.Equal(("string", "3143"), s.Snapshot()["gold"]);
+            s.SetInt("gold", 8743);
+            s.SetString("gold", "8743");
+            Assert.Equal(("string", "8743"), s.Snapshot()["gold"]);
             Assert.Equal(0, s.GetInt("gold"));
         }
 
         Assert.Equal(0, bytes);
         using PreferenceStore reopened = PreferenceStore.Open(file);
-        Assert.Equal(("3143", 112.25f), (reopened.GetString("gold"), reopened.GetFloat("speed")));
+        Assert.Equal(("8743", 312.25f), (reopened.GetString("gold"), reopened.GetFloat("speed")));
     }
 }

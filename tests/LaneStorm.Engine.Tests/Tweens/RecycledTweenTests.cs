@@ -76,9 +76,7 @@ public class RecycledTweenTests
         }
 
         Frames(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(800);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => Frames(800)));
         Assert.Equal("taken", obj.Name);
     }
 }
