@@ -20,6 +20,9 @@ namespace LaneStorm.Engine.Host;
 /// </summary>
 internal sealed partial class WorldRenderer : IDisposable
 {
+    /// <summary>Frames always cleared after the back buffers change: one per buffer of the swap chain, with a spare.</summary>
+    private const int FramesToClearNewBuffers = 3;
+
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly FontLibrary _fonts;
@@ -29,9 +32,6 @@ internal sealed partial class WorldRenderer : IDisposable
     private readonly NVector2[] _fanPoints = new NVector2[RadialFill.MaxPoints];
     private readonly SlicePiece[] _slices = new SlicePiece[NineSlice.MaxPieces];
     private readonly CanvasCover _cover = new();
-    /// <summary>Frames always cleared after the back buffers change: one per buffer of the swap chain, with a spare.</summary>
-    private const int FramesToClearNewBuffers = 3;
-
     private int _bufferWidth;
     private int _bufferHeight;
     private int _framesOnBuffer;
