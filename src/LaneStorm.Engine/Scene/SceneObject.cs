@@ -663,6 +663,19 @@ public sealed class SceneObject
             _children[i].DestroyNow();
         }
 
+        EndAsDestroyed();
+
+        if (Parent is { IsDestroyed: false })
+        {
+            MarkLayoutOfParent();
+        }
+
+        Detach();
+    }
+
+    /// <summary>Marks the object destroyed and runs its components' callbacks: deactivated (if it was active), then destroyed.</summary>
+    private void EndAsDestroyed()
+    {
         IsDestroyed = true;
         if (_activeInHierarchy)
         {
@@ -677,15 +690,6 @@ public sealed class SceneObject
         {
             _components[i].Destroyed();
         }
-
-        if (Parent is { IsDestroyed: false })
-        {
-            MarkLayoutOfParent();
-        }
-
-        (Parent?._children ?? World.RootList).Remove(this);
-        Parent?.CountRenderers(-SubtreeRenderers);
-        Parent = null;
     }
 
     internal void InitialiseActive() => RefreshActive();
@@ -712,26 +716,13 @@ public sealed class SceneObject
             }
         }
 
-        IsDestroyed = true;
-        if (_activeInHierarchy)
-        {
-            _activeInHierarchy = false;
-            for (int i = 0; i < _components.Count; i++)
-            {
-                _components[i].HierarchyDeactivated();
-            }
-        }
-
-        for (int i = 0; i < _components.Count; i++)
-        {
-            _components[i].Destroyed();
-        }
+        EndAsDestroyed();
     }
 
     /// <summary>An object of an instance built ahead for its pool: it reads as a retired one until handed out, with no callback run.</summary>
     internal void Park() => IsDestroyed = true;
 
-    /// <summary>Takes the root of a retired instance out of the scene.</summary>
+    /// <summary>Takes the object out of its parent (or the roots); the root of a retired instance leaves the scene so.</summary>
     internal void Detach()
     {
         (Parent?._children ?? World.RootList).Remove(this);
