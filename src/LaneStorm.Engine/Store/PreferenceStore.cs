@@ -1,14 +1,14 @@
 using System.Globalization;
-using System.Text;
 using LaneStorm.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace LaneStorm.Engine.Store;
 
 /// <summary>
 /// The persistent key-value store of 32-bit ints, floats and strings: one SQLite file, one row per key,
-/// written through at once (WAL journal, so a killed process loses nothing it was told to store).
+/// each change handed at once to a writer thread that puts it in the file straight away (WAL journal): a change is
+/// in the file a fraction of a millisecond after the call, without the game's thread waiting for it, and closing
+/// the store, or <see cref="Flush"/>, waits for every change made.
 /// A file that cannot be opened, fails its integrity check or holds anything but the store's own table is moved
 /// aside, unchanged and with its journal, under a timestamped name, and a fresh store is started; no earlier
 /// moved-aside file is ever overwritten.
@@ -16,7 +16,7 @@ namespace LaneStorm.Engine.Store;
 public sealed class PreferenceStore : IDisposable
 {
     private const string KindInt = "int";
-    private const string KindFloat = "float";
+    internal const string KindFloat = "float";
     private const string KindString = "string";
 
     private static readonly string[] Sides = { "", "-wal", "-shm" };
@@ -31,12 +31,7 @@ public sealed class PreferenceStore : IDisposable
     // kill or a gold pickup that writes a new count costs no string.
     private readonly Dictionary<string, Entry> _cache = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
-    // The write of a key runs on SQLite's own statement: Microsoft.Data.Sqlite's command makes a reader, a binder and
-    // the parameters' bytes at each execution, and a kill or a gold pickup writes. Still one statement a write, in
-    // autocommit: nothing is delayed or batched.
-    private sqlite3_stmt? _upsert;
-    private byte[] _utf8 = new byte[256];
-    private SqliteCommand _delete = null!;
+    private StoreWriter _writer = null!;
 
     private PreferenceStore(SqliteConnection db) => _db = db;
 
@@ -132,7 +127,7 @@ public sealed class PreferenceStore : IDisposable
             }
 
             var store = new PreferenceStore(db);
-            store.Prepare();
+            store.Prepare(file);
             return store;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or InvalidOperationException)
@@ -224,7 +219,7 @@ public sealed class PreferenceStore : IDisposable
         c.ExecuteNonQuery();
     }
 
-    private void Prepare()
+    private void Prepare(string file)
     {
         using (SqliteCommand all = Db.CreateCommand())
         {
@@ -236,15 +231,7 @@ public sealed class PreferenceStore : IDisposable
             }
         }
 
-        const string Upsert = "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        int rc = raw.sqlite3_prepare_v2(Db.Handle, Upsert, out sqlite3_stmt stmt);
-        SqliteException.ThrowExceptionForRC(rc, Db.Handle);
-        _upsert = stmt;
-
-        _delete = Db.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
-        _delete.Parameters.Add("$k", SqliteType.Text);
-        _delete.Prepare();
+        _writer = new StoreWriter(Db, file);
     }
 
     public bool HasKey(string key) => _cache.ContainsKey(key);
@@ -293,15 +280,22 @@ public sealed class PreferenceStore : IDisposable
         ObjectDisposedException.ThrowIf(_db == null, this);
         if (_cache.Remove(key))
         {
-            _delete.Parameters["$k"].Value = key;
-            _delete.ExecuteNonQuery();
+            _writer.Delete(key);
         }
     }
 
     public void DeleteAll()
     {
+        ObjectDisposedException.ThrowIf(_db == null, this);
         _cache.Clear();
-        Exec(Db, "DELETE FROM prefs;");
+        _writer.DeleteAll();
+    }
+
+    /// <summary>Returns once every change made so far is in the file.</summary>
+    public void Flush()
+    {
+        ObjectDisposedException.ThrowIf(_db == null, this);
+        _writer.Flush();
     }
 
     /// <summary>Every key and its stored text, for tools and tests.</summary>
@@ -330,43 +324,9 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        Write(key, kind, text);
+        _writer.Put(key, kind, kept, number);
         _cache[key] = new Entry(kind, kept, number);
     }
-
-    private void Write(string key, string kind, ReadOnlySpan<char> value)
-    {
-        int need = Encoding.UTF8.GetMaxByteCount(key.Length + kind.Length + value.Length);
-        if (_utf8.Length < need)
-        {
-            _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
-        }
-
-        Span<byte> buffer = _utf8;
-        int k = Encoding.UTF8.GetBytes(key, buffer);
-        int t = Encoding.UTF8.GetBytes(kind, buffer[k..]);
-        int v = Encoding.UTF8.GetBytes(value, buffer[(k + t)..]);
-        sqlite3_stmt stmt = _upsert!;
-        try
-        {
-            // The text is copied by SQLite as it is bound, so the buffer is free again at once.
-            Check(raw.sqlite3_bind_text(stmt, 1, buffer[..k]));
-            Check(raw.sqlite3_bind_text(stmt, 2, buffer.Slice(k, t)));
-            Check(raw.sqlite3_bind_text(stmt, 3, buffer.Slice(k + t, v)));
-            int rc = raw.sqlite3_step(stmt);
-            if (rc != raw.SQLITE_DONE)
-            {
-                SqliteException.ThrowExceptionForRC(rc, Db.Handle);
-            }
-        }
-        finally
-        {
-            raw.sqlite3_reset(stmt);
-            raw.sqlite3_clear_bindings(stmt);
-        }
-    }
-
-    private void Check(int rc) => SqliteException.ThrowExceptionForRC(rc, Db.Handle);
 
     public void Dispose()
     {
@@ -375,8 +335,7 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        _upsert?.Dispose();
-        _delete.Dispose();
+        _writer.Dispose();
         _db.Dispose();
         _db = null;
     }

@@ -98,13 +98,14 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void WhatWasWrittenIsOnDiskBeforeTheStoreIsClosed()
+    public void WhatWasWrittenIsOnDiskOnceFlushedBeforeTheStoreIsClosed()
     {
         using var dir = new TempFolder();
         string file = dir.PathOf("p.db");
         PreferenceStore s = PreferenceStore.Open(file);
         s.SetInt("gold", 100);
         s.SetString("car", "101");
+        s.Flush();
 
         // A process killed now leaves the database and its journal as they are: copy both and read the copy.
         string copy = dir.PathOf("killed.db");
@@ -122,6 +123,7 @@ public class PreferenceStoreTests
         s.Dispose();
         s.Dispose(); // a second dispose is harmless
         Assert.Throws<ObjectDisposedException>(() => s.SetInt("gold", 1));
+        Assert.Throws<ObjectDisposedException>(s.Flush);
     }
 
     public static TheoryData<string, byte[]> Damaged => new()
