@@ -119,11 +119,23 @@ internal sealed partial class WorldRenderer : IDisposable
         _atlas.FollowFonts();
         _list.Collect(world);
         CollectUi(world);
+        PackAhead(world);
         PackNew(_list.WorldItems);
         PackNew(_list.ScreenItems);
         PackNewUi();
         PrimeTexts(world);
         _prepared = world;
+    }
+
+    private void PackAhead(World world)
+    {
+        ImagesAhead ahead = ImagesAhead.Open(world);
+        for (int i = 0; i < ahead.Count; i++)
+        {
+            _atlas.RegionOf(ahead[i]);
+        }
+
+        ahead.Clear();
     }
 
     private void PackNew(IReadOnlyList<Renderer> items)

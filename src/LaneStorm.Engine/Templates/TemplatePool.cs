@@ -1,5 +1,6 @@
 using LaneStorm.Engine.Diagnostics;
 using LaneStorm.Engine.Loop;
+using LaneStorm.Engine.Rendering;
 using LaneStorm.Engine.Scene;
 
 namespace LaneStorm.Engine.Templates;
@@ -73,8 +74,8 @@ public sealed class TemplatePool
     /// Builds instances of <paramref name="template"/> until <paramref name="count"/> wait idle (a top-up: those
     /// already waiting count), so the first takes of a run build nothing in their frame. They wait as returned ones
     /// do, read as destroyed and are handed out the same way: reset, revived and attached by <see cref="Take"/>, so
-    /// Awake, OnEnable and Start run then. Only constructors and the template's members run here. A template that
-    /// cannot be reused is skipped. Returns how many were built.
+    /// Awake, OnEnable and Start run then. Only constructors and the template's members run here; their images go on
+    /// the world's <see cref="ImagesAhead"/>. A template that cannot be reused is skipped. Returns how many were built.
     /// </summary>
     public int Prewarm(Template template, int count)
     {
@@ -94,6 +95,12 @@ public sealed class TemplatePool
         {
             SceneObject root = template.BuildPooled(_world, this);
             PooledInstance instance = root.Instance!;
+            if (built == 0)
+            {
+                // Every instance of a template shows the same images: the first one names them.
+                ImagesAhead.Note(_world, instance.Objects);
+            }
+
             foreach (SceneObject o in instance.Objects)
             {
                 o.Park();
