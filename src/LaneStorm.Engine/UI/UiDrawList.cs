@@ -14,7 +14,8 @@ namespace LaneStorm.Engine.UI;
 public sealed class UiDrawList
 {
     private static readonly UiBox FullUv = new(Vector2.Zero, Vector2.One);
-    private readonly List<UiDrawCommand> _commands = new();
+    // Sized for the busiest screens at once: growing in play copies the list (9 KB at a popup's first showing).
+    private readonly List<UiDrawCommand> _commands = new(512);
     private readonly List<UiFanPoint> _fan = new();
 
     public IReadOnlyList<UiDrawCommand> Commands => _commands;
