@@ -117,8 +117,9 @@ internal sealed class StoreWriter : IDisposable
             {
                 Apply(change);
             }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            catch (Exception e)
             {
+                // Whatever a write throws is logged: the thread must go on with the later changes.
                 Log.Write($"The save '{_file}' could not store {(change.Kind == ChangeKind.DeleteAll ? "the clearing of every key" : $"key '{change.Key}'")}: {e.Message}");
             }
         }
